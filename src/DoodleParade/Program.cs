@@ -1,0 +1,1 @@
+Console.WriteLine("Doodle Parade: the game window is not built yet.");
