@@ -1,0 +1,246 @@
+using System.Numerics;
+using System.Text.Json;
+using Brix.Platform.Audio;
+using Brix.Platform.Services;
+using Brix.Platform.Templates;
+
+namespace Brix.Platform.Content;
+
+/// <summary>
+/// Loads assets from the content folder by resource path (folder/name without extension) and caches them.
+/// A missing or broken asset logs one error naming the file and the fault and yields null; the game goes on.
+/// Resource paths never leave the content folder.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private static readonly Dictionary<Type, string[]> Extensions = new()
+    {
+        [typeof(ObjectTemplate)] = new[] { ".json" },
+        [typeof(SpriteAsset)] = new[] { ".png", ".jpg" },
+        [typeof(PixelTexture)] = new[] { ".png", ".jpg" },
+        [typeof(TextAsset)] = new[] { ".json", ".txt" },
+        [typeof(SoundClip)] = new[] { ".wav" },
+        [typeof(ShaderMaterial)] = new[] { ".mat" },
+        [typeof(FontAsset)] = new[] { ".ttf", ".otf" },
+    };
+
+    private readonly Dictionary<(Type, string), IAsset> _cache = new();
+    private readonly HashSet<(Type, string)> _reported = new();
+    private readonly DebugLog _log;
+
+    public ContentLibrary(string root, DebugLog log)
+    {
+        Root = Path.GetFullPath(root);
+        _log = log;
+    }
+
+    public string Root { get; }
+
+    public int CachedCount => _cache.Count;
+
+    public T? Load<T>(string resourcePath) where T : class, IAsset => (T?)Load(typeof(T), resourcePath);
+
+    public IAsset? Load(Type type, string resourcePath)
+    {
+        try
+        {
+            return LoadOrThrow(type, resourcePath);
+        }
+        catch (Exception ex) when (ex is TemplateException or InvalidDataException or IOException or JsonException or UnauthorizedAccessException)
+        {
+            if (_reported.Add((type, resourcePath)))
+            {
+                _log.Error(ex is TemplateException ? ex.Message : $"{FileFor(type, resourcePath) ?? resourcePath}: {ex.Message}");
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Loads an asset or throws with a message naming the file and the fault; a missing file gives null.</summary>
+    public IAsset? LoadOrThrow(Type type, string resourcePath)
+    {
+        string key = Normalize(resourcePath);
+        if (_cache.TryGetValue((type, key), out IAsset? cached))
+        {
+            return cached;
+        }
+        string? file = FileFor(type, key);
+        if (file == null)
+        {
+            return null;
+        }
+        IAsset asset = type == typeof(ObjectTemplate) ? LoadTemplate(key, file) : Decode(type, key, file);
+        asset.ResourcePath = key;
+        _cache[(type, key)] = asset;
+        return asset;
+    }
+
+    /// <summary>Every asset of a type in a folder (not its subfolders), ordered by name.</summary>
+    public List<T> LoadAll<T>(string folder) where T : class, IAsset
+    {
+        var list = new List<T>();
+        string dir = Path.Combine(Root, Normalize(folder));
+        if (!Directory.Exists(dir))
+        {
+            return list;
+        }
+        string[] exts = ExtensionsOf(typeof(T));
+        var names = Directory.EnumerateFiles(dir)
+            .Where(f => exts.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase))
+            .Select(Path.GetFileNameWithoutExtension)
+            .Distinct(StringComparer.Ordinal)
+            .OrderBy(n => n, StringComparer.Ordinal);
+        foreach (string? name in names)
+        {
+            T? asset = Load<T>(Normalize(folder) + "/" + name);
+            if (asset != null)
+            {
+                list.Add(asset);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The file behind a resource path (any of the given extensions), or null.</summary>
+    public string? ResolveFile(string resourcePath, params string[] extensions)
+    {
+        string key = Normalize(resourcePath);
+        foreach (string ext in extensions)
+        {
+            string f = Path.Combine(Root, key + ext);
+            if (File.Exists(f))
+            {
+                return f;
+            }
+        }
+        return null;
+    }
+
+    public bool Exists<T>(string resourcePath) where T : class, IAsset => FileFor(typeof(T), Normalize(resourcePath)) != null;
+
+    /// <summary>
+    /// Drops cached assets that no live component refers to through its configured fields
+    /// (a sprite keeps its texture). Dropped assets are freed once nothing else holds them.
+    /// </summary>
+    public int ReleaseUnused(World world)
+    {
+        var used = new HashSet<IAsset>(ReferenceEqualityComparer.Instance);
+        foreach (SceneObject root in world.Roots)
+        {
+            foreach (SceneObject obj in root.SelfAndDescendants())
+            {
+                foreach (SceneComponent c in obj.Components)
+                {
+                    AssetScanner.Collect(c, used);
+                }
+            }
+        }
+        var drop = _cache.Where(kv => !used.Contains(kv.Value)).Select(kv => kv.Key).ToList();
+        foreach ((Type, string) key in drop)
+        {
+            _cache.Remove(key);
+        }
+        return drop.Count;
+    }
+
+    private string? FileFor(Type type, string key)
+    {
+        foreach (string ext in ExtensionsOf(type))
+        {
+            string f = Path.Combine(Root, key + ext);
+            if (File.Exists(f))
+            {
+                return f;
+            }
+        }
+        return null;
+    }
+
+    private static string[] ExtensionsOf(Type type) =>
+        Extensions.TryGetValue(type, out string[]? e) ? e : throw new ArgumentException($"{type.Name} is not a content asset type.");
+
+    private static string Normalize(string resourcePath)
+    {
+        string p = resourcePath.Replace('\\', '/').Trim('/');
+        if (p.Length == 0 || Path.IsPathRooted(resourcePath) || p.Split('/').Any(s => s is ".." or "." || s.Length == 0))
+        {
+            throw new InvalidDataException($"'{resourcePath}' is not a resource path inside the content folder");
+        }
+        return p;
+    }
+
+    private ObjectTemplate LoadTemplate(string key, string file)
+    {
+        // The handle is cached before it is read, so templates that name each other resolve to one handle.
+        var template = new ObjectTemplate(Path.GetFileName(key)) { ResourcePath = key };
+        _cache[(typeof(ObjectTemplate), key)] = template;
+        try
+        {
+            template.Fill(Relative(file), File.ReadAllText(file), NestedLookup);
+            return template;
+        }
+        catch
+        {
+            _cache.Remove((typeof(ObjectTemplate), key));
+            throw;
+        }
+    }
+
+    private IAsset? NestedLookup(Type type, string path)
+    {
+        try
+        {
+            return LoadOrThrow(type, path);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or JsonException)
+        {
+            throw new TemplateException(FileFor(type, path) is { } f ? Relative(f) : path, "", null, ex.Message);
+        }
+    }
+
+    private IAsset Decode(Type type, string key, string file)
+    {
+        string name = Path.GetFileName(key);
+        if (type == typeof(PixelTexture))
+        {
+            return ImageCodec.Decode(File.ReadAllBytes(file), name);
+        }
+        if (type == typeof(SpriteAsset))
+        {
+            PixelTexture tex = (PixelTexture)LoadOrThrow(typeof(PixelTexture), key)!;
+            return new SpriteAsset(tex, new RectF(0, 0, tex.Width, tex.Height), ReadPivot(key), name) { ResourcePath = key };
+        }
+        if (type == typeof(TextAsset))
+        {
+            return new TextAsset(name, File.ReadAllText(file));
+        }
+        if (type == typeof(SoundClip))
+        {
+            WavData wav = WavCodec.Decode(File.ReadAllBytes(file));
+            return new SoundClip(name, wav.Samples, wav.SampleRate, wav.Channels);
+        }
+        if (type == typeof(ShaderMaterial))
+        {
+            return MaterialFile.Read(File.ReadAllText(file));
+        }
+        return new FontAsset(name, file);
+    }
+
+    /// <summary>A sprite's pivot comes from an optional "&lt;name&gt;.sprite.json" beside the image: {"pivot": [x, y]}.</summary>
+    private Vector2 ReadPivot(string key)
+    {
+        string meta = Path.Combine(Root, key + ".sprite.json");
+        if (!File.Exists(meta))
+        {
+            return new Vector2(0.5f, 0.5f);
+        }
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(meta));
+        if (doc.RootElement.TryGetProperty("pivot", out JsonElement p) && p.ValueKind == JsonValueKind.Array && p.GetArrayLength() == 2)
+        {
+            return new Vector2(p[0].GetSingle(), p[1].GetSingle());
+        }
+        throw new InvalidDataException($"{meta}: expected {{\"pivot\": [x, y]}}");
+    }
+
+    private string Relative(string file) => Path.GetRelativePath(Root, file).Replace('\\', '/');
+}

@@ -1,0 +1,126 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using StbImageSharp;
+
+namespace Brix.Platform.Content;
+
+/// <summary>PNG encoding and PNG/JPEG decoding in managed code; textures keep row 0 at the bottom, files at the top.</summary>
+public static class ImageCodec
+{
+    private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
+
+    /// <summary>Decodes a PNG or JPEG; throws <see cref="InvalidDataException"/> on a corrupt image.</summary>
+    public static PixelTexture Decode(ReadOnlySpan<byte> bytes, string name = "image")
+    {
+        ImageResult img;
+        try
+        {
+            img = ImageResult.FromMemory(bytes.ToArray(), ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or OverflowException)
+        {
+            throw new InvalidDataException($"not a readable PNG or JPEG image ({ex.Message})", ex);
+        }
+        if (img == null || img.Width <= 0 || img.Height <= 0 || img.Data == null || img.Data.Length < img.Width * img.Height * 4)
+        {
+            throw new InvalidDataException("not a readable PNG or JPEG image");
+        }
+        var tex = new PixelTexture(img.Width, img.Height, name);
+        Span<Rgba32> px = tex.Pixels;
+        int w = img.Width;
+        for (int y = 0; y < img.Height; y++)
+        {
+            int src = (img.Height - 1 - y) * w * 4;
+            Span<Rgba32> row = px.Slice(y * w, w);
+            System.Runtime.InteropServices.MemoryMarshal.AsBytes(row).Clear();
+            img.Data.AsSpan(src, w * 4).CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(row));
+        }
+        tex.MarkChanged();
+        return tex;
+    }
+
+    /// <summary>Encodes a texture as an 8-bit RGBA PNG.</summary>
+    public static byte[] EncodePng(PixelTexture texture)
+    {
+        int w = texture.Width, h = texture.Height;
+        ReadOnlySpan<Rgba32> px = texture.Pixels;
+        using var raw = new MemoryStream();
+        using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            byte[] line = new byte[1 + w * 4];
+            byte[] prev = new byte[w * 4];
+            byte[] cur = new byte[w * 4];
+            for (int y = h - 1; y >= 0; y--)
+            {
+                System.Runtime.InteropServices.MemoryMarshal.AsBytes(px.Slice(y * w, w)).CopyTo(cur);
+                // The "up" filter compresses painted regions well and costs one subtraction per byte.
+                line[0] = 2;
+                for (int i = 0; i < cur.Length; i++)
+                {
+                    line[i + 1] = (byte)(cur[i] - prev[i]);
+                }
+                z.Write(line);
+                (prev, cur) = (cur, prev);
+            }
+        }
+        using var png = new MemoryStream();
+        png.Write(Signature);
+        Span<byte> ihdr = stackalloc byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr[4..], h);
+        ihdr[8] = 8; // bit depth
+        ihdr[9] = 6; // RGBA
+        ihdr[10] = 0;
+        ihdr[11] = 0;
+        ihdr[12] = 0;
+        WriteChunk(png, "IHDR", ihdr);
+        WriteChunk(png, "IDAT", raw.GetBuffer().AsSpan(0, (int)raw.Length));
+        WriteChunk(png, "IEND", ReadOnlySpan<byte>.Empty);
+        return png.ToArray();
+    }
+
+    private static void WriteChunk(Stream s, string type, ReadOnlySpan<byte> data)
+    {
+        Span<byte> head = stackalloc byte[8];
+        BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
+        for (int i = 0; i < 4; i++)
+        {
+            head[4 + i] = (byte)type[i];
+        }
+        s.Write(head);
+        s.Write(data);
+        uint crc = Crc32.Update(Crc32.Update(0xFFFFFFFFu, head[4..]), data) ^ 0xFFFFFFFFu;
+        Span<byte> tail = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
+        s.Write(tail);
+    }
+
+    private static class Crc32
+    {
+        private static readonly uint[] Table = BuildTable();
+
+        public static uint Update(uint crc, ReadOnlySpan<byte> data)
+        {
+            foreach (byte b in data)
+            {
+                crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+            }
+            return crc;
+        }
+
+        private static uint[] BuildTable()
+        {
+            var t = new uint[256];
+            for (uint n = 0; n < 256; n++)
+            {
+                uint c = n;
+                for (int k = 0; k < 8; k++)
+                {
+                    c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+                }
+                t[n] = c;
+            }
+            return t;
+        }
+    }
+}

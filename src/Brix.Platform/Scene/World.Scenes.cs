@@ -1,0 +1,103 @@
+using Brix.Platform.Content;
+using Brix.Platform.Templates;
+
+namespace Brix.Platform;
+
+public sealed partial class World
+{
+    private string? _pendingScene;
+
+    /// <summary>Raised for every scene load, the first included, after its objects were created and before their first frame.</summary>
+    public event Action<SceneInfo>? SceneLoaded;
+
+    public SceneInfo? CurrentScene { get; private set; }
+
+    /// <summary>Asks for a scene to replace the current one at the end of this frame.</summary>
+    public void LoadScene(string name) => _pendingScene = name;
+
+    public bool IsSceneLoadPending => _pendingScene != null;
+
+    private void ApplyPendingSceneLoad()
+    {
+        if (_pendingScene == null)
+        {
+            return;
+        }
+        string name = _pendingScene;
+        _pendingScene = null;
+        LoadSceneNow(name);
+    }
+
+    /// <summary>
+    /// Replaces the current scene now: the file is read and checked first, so a broken scene is refused
+    /// (one error in the log) and the current scene stays; then every object not kept across scenes is
+    /// destroyed and the new scene's objects are built.
+    /// </summary>
+    public bool LoadSceneNow(string name)
+    {
+        int index = Scenes.BuildIndexOf(name);
+        string resource = SceneCatalog.ResourcePathOf(name);
+        string? file = Content.ResolveFile(resource, ".json");
+        if (index < 0 || file == null)
+        {
+            Log.Error(index < 0 ? $"Scene '{name}' is not in the build list." : $"Scene file '{resource}.json' is missing.");
+            return false;
+        }
+        List<ObjectNode> roots;
+        try
+        {
+            roots = TemplateReader.Read(Path.GetRelativePath(Content.Root, file), File.ReadAllText(file), (t, p) => Content.LoadOrThrow(t, p));
+        }
+        catch (Exception ex) when (ex is TemplateException or IOException or InvalidDataException)
+        {
+            Log.Error(ex.Message);
+            return false;
+        }
+        foreach (SceneObject root in _roots.ToArray())
+        {
+            if (!root.KeepAcrossScenes)
+            {
+                root.Destroy();
+            }
+        }
+        TemplateBuilder.Build(this, roots, parent: null);
+        CurrentScene = new SceneInfo(name, index);
+        SceneLoaded?.Invoke(CurrentScene.Value);
+        return true;
+    }
+
+    /// <summary>Builds a template under <paramref name="parent"/> (a scene root when null), keeping the template's local placement.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, SceneObject? parent = null)
+    {
+        if (template.Root == null)
+        {
+            throw new InvalidOperationException($"Template '{template.Name}' is still being read (a template cannot contain itself).");
+        }
+        return TemplateBuilder.Build(this, new[] { template.Root }, parent)[0];
+    }
+
+    /// <summary>Loads a template from the content and builds it; null (and one logged error) when it is missing or broken.</summary>
+    public SceneObject? InstantiateResource(string resourcePath, SceneObject? parent = null)
+    {
+        ObjectTemplate? t = Content.Load<ObjectTemplate>(resourcePath);
+        if (t == null)
+        {
+            if (!Content.Exists<ObjectTemplate>(resourcePath))
+            {
+                Log.Error($"Template '{resourcePath}' is missing.");
+            }
+            return null;
+        }
+        return Instantiate(t, parent);
+    }
+
+    /// <summary>
+    /// Clones a live object under <paramref name="parent"/>: configured fields copied, references into the
+    /// cloned hierarchy remapped to the clone, references outside kept, runtime state fresh.
+    /// </summary>
+    public SceneObject Clone(SceneObject source, SceneObject? parent = null)
+    {
+        ObjectNode node = TemplateCapture.Capture(source);
+        return TemplateBuilder.Build(this, new[] { node }, parent)[0];
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Brix.Platform.Services;
+
+/// <summary>Vectors as {"x":..,"y":..} in plain records.</summary>
+internal sealed class Vector2JsonConverter : JsonConverter<Vector2>
+{
+    public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        using JsonDocument doc = JsonDocument.ParseValue(ref reader);
+        JsonElement e = doc.RootElement;
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            return new Vector2(e[0].GetSingle(), e[1].GetSingle());
+        }
+        return new Vector2(e.TryGetProperty("x", out JsonElement x) ? x.GetSingle() : 0f, e.TryGetProperty("y", out JsonElement y) ? y.GetSingle() : 0f);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("x", value.X);
+        writer.WriteNumber("y", value.Y);
+        writer.WriteEndObject();
+    }
+}
+
+/// <summary>Colours as {"r":..,"g":..,"b":..,"a":..} in plain records.</summary>
+internal sealed class RgbaJsonConverter : JsonConverter<Rgba>
+{
+    public override Rgba Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        using JsonDocument doc = JsonDocument.ParseValue(ref reader);
+        JsonElement e = doc.RootElement;
+        float Get(string n, float d) => e.TryGetProperty(n, out JsonElement v) ? v.GetSingle() : d;
+        return new Rgba(Get("r", 0f), Get("g", 0f), Get("b", 0f), Get("a", 1f));
+    }
+
+    public override void Write(Utf8JsonWriter writer, Rgba value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("r", value.R);
+        writer.WriteNumber("g", value.G);
+        writer.WriteNumber("b", value.B);
+        writer.WriteNumber("a", value.A);
+        writer.WriteEndObject();
+    }
+}

@@ -1,0 +1,78 @@
+namespace Brix.Platform.Services;
+
+/// <summary>
+/// Fetches text and bytes over http and https with a timeout and a size cap. The transfer runs in the
+/// background; game code polls the request from a step routine on the main thread.
+/// </summary>
+public sealed class WebFetcher
+{
+    private readonly HttpClient _client;
+    private readonly DebugLog _log;
+
+    public WebFetcher(DebugLog log, HttpMessageHandler? handler = null)
+    {
+        _log = log;
+        _client = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
+        _client.Timeout = Timeout.InfiniteTimeSpan;
+    }
+
+    public TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>Largest body accepted, in bytes (8 MB by default).</summary>
+    public long DefaultMaxBytes { get; set; } = 8 * 1024 * 1024;
+
+    public WebRequest Fetch(string url, TimeSpan? timeout = null, long? maxBytes = null)
+    {
+        var request = new WebRequest(url);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            request.Fail($"refused '{url}': only http and https addresses are fetched");
+            _log.Warning($"Web request {request.Error}");
+            return request;
+        }
+        _ = RunAsync(request, uri, timeout ?? DefaultTimeout, maxBytes ?? DefaultMaxBytes);
+        return request;
+    }
+
+    private async Task RunAsync(WebRequest request, Uri uri, TimeSpan timeout, long maxBytes)
+    {
+        using var cts = new CancellationTokenSource(timeout);
+        try
+        {
+            using HttpResponseMessage response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode)
+            {
+                request.Fail($"HTTP {status} from {uri}", status);
+                return;
+            }
+            if (response.Content.Headers.ContentLength is long len && len > maxBytes)
+            {
+                request.Fail($"{uri} is {len} bytes, more than the limit of {maxBytes}", status);
+                return;
+            }
+            await using Stream stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            using var buffer = new MemoryStream();
+            byte[] chunk = new byte[16 * 1024];
+            int read;
+            while ((read = await stream.ReadAsync(chunk, cts.Token).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + read > maxBytes)
+                {
+                    request.Fail($"{uri} is larger than the limit of {maxBytes} bytes", status);
+                    return;
+                }
+                buffer.Write(chunk, 0, read);
+            }
+            request.Succeed(status, buffer.ToArray());
+        }
+        catch (OperationCanceledException)
+        {
+            request.Fail($"{uri} timed out after {timeout.TotalSeconds:0.#} s");
+        }
+        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException)
+        {
+            request.Fail($"{uri} failed: {ex.Message}");
+        }
+    }
+}

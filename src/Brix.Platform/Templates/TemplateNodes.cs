@@ -1,0 +1,184 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Brix.Platform.Templates;
+
+/// <summary>
+/// The checked, typed form of a hierarchy, built from a file or captured from live objects. Building
+/// objects from it cannot fail on data, so a broken file is refused before anything is created.
+/// </summary>
+internal sealed class ObjectNode
+{
+    public required string Name;
+    public bool Active = true;
+    public required LayoutNode Layout;
+    public List<ComponentNode> Components = new();
+    public List<ObjectNode> Children = new();
+
+    /// <summary>Position in the document's depth-first order; references use it.</summary>
+    public int Index;
+}
+
+internal sealed class LayoutNode
+{
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 Position;
+    public Vector2 Size = new(100f, 100f);
+    public Vector3 Scale = Vector3.One;
+    public Vector3 Rotation;
+
+    public static LayoutNode From(LayoutRect rt) => new()
+    {
+        AnchorMin = rt.AnchorMin,
+        AnchorMax = rt.AnchorMax,
+        Pivot = rt.Pivot,
+        Position = rt.AnchoredPosition,
+        Size = rt.SizeDelta,
+        Scale = rt.LocalScale,
+        Rotation = rt.LocalEulerAngles,
+    };
+
+    public void ApplyTo(LayoutRect rt)
+    {
+        rt.AnchorMin = AnchorMin;
+        rt.AnchorMax = AnchorMax;
+        rt.Pivot = Pivot;
+        rt.AnchoredPosition = Position;
+        rt.SizeDelta = Size;
+        rt.LocalScale = Scale;
+        rt.LocalEulerAngles = Rotation;
+    }
+}
+
+internal sealed class ComponentNode
+{
+    public required Type Type;
+    public bool Enabled = true;
+    public List<(ConfiguredMember Member, ValueNode Value)> Values = new();
+}
+
+/// <summary>A configured value; <see cref="Build"/> makes a fresh instance for every object built.</summary>
+internal abstract class ValueNode
+{
+    public abstract object? Build(BuildContext ctx);
+}
+
+/// <summary>An immutable value (number, string, boolean, enumeration, vector, colour) or null.</summary>
+internal sealed class PlainValue(object? value) : ValueNode
+{
+    public object? Value { get; } = value;
+
+    public override object? Build(BuildContext ctx) => Value;
+}
+
+/// <summary>A shared asset (sprite, texture, template, clip, material ...): assets are never copied.</summary>
+internal sealed class AssetValue(IAsset asset) : ValueNode
+{
+    public override object? Build(BuildContext ctx) => asset;
+}
+
+/// <summary>A reference to something outside the hierarchy being cloned: kept as it is.</summary>
+internal sealed class ExternalValue(object target) : ValueNode
+{
+    public override object? Build(BuildContext ctx) => target;
+}
+
+/// <summary>A reference to an object of the same hierarchy, or to its layout, or to one of its components.</summary>
+internal sealed class ReferenceValue(int objectIndex, Type targetType, int componentIndex) : ValueNode
+{
+    public int ObjectIndex { get; } = objectIndex;
+
+    public override object? Build(BuildContext ctx)
+    {
+        SceneObject obj = ctx.Objects[ObjectIndex];
+        if (targetType == typeof(SceneObject))
+        {
+            return obj;
+        }
+        if (targetType == typeof(LayoutRect))
+        {
+            return obj.Layout;
+        }
+        return obj.Components[componentIndex];
+    }
+}
+
+internal sealed class ListValue(Type listType, Type itemType, List<ValueNode> items) : ValueNode
+{
+    public override object? Build(BuildContext ctx)
+    {
+        if (listType.IsArray)
+        {
+            Array arr = Array.CreateInstance(itemType, items.Count);
+            for (int i = 0; i < items.Count; i++)
+            {
+                arr.SetValue(items[i].Build(ctx), i);
+            }
+            return arr;
+        }
+        var list = (System.Collections.IList)Activator.CreateInstance(listType)!;
+        foreach (ValueNode item in items)
+        {
+            list.Add(item.Build(ctx));
+        }
+        return list;
+    }
+}
+
+internal sealed class RecordValue(Type type, List<(ConfiguredMember Member, ValueNode Value)> members) : ValueNode
+{
+    public override object? Build(BuildContext ctx)
+    {
+        object record = ConfiguredMember.CreateInstance(type);
+        foreach ((ConfiguredMember m, ValueNode v) in members)
+        {
+            m.SetValue(record, v.Build(ctx));
+        }
+        return record;
+    }
+}
+
+internal sealed class BuildContext
+{
+    public required SceneObject[] Objects;
+}
+
+/// <summary>A configured field or property with fast access.</summary>
+internal sealed class ConfiguredMember
+{
+    private readonly FieldInfo? _field;
+    private readonly PropertyInfo? _property;
+
+    public ConfiguredMember(MemberInfo member)
+    {
+        _field = member as FieldInfo;
+        _property = member as PropertyInfo;
+        Name = member.Name;
+        Type = _field?.FieldType ?? _property!.PropertyType;
+    }
+
+    public string Name { get; }
+
+    public Type Type { get; }
+
+    public object? GetValue(object target) => _field != null ? _field.GetValue(target) : _property!.GetValue(target);
+
+    public void SetValue(object target, object? value)
+    {
+        if (_field != null)
+        {
+            _field.SetValue(target, value);
+        }
+        else
+        {
+            _property!.SetValue(target, value);
+        }
+    }
+
+    public static object CreateInstance(Type type) =>
+        type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null
+            ? Activator.CreateInstance(type, nonPublic: true)!
+            : System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
+}
