@@ -1,0 +1,110 @@
+using Brix.Platform.Hosting;
+
+namespace Brix.Platform.Tests.Scene;
+
+public class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost _host = TestWorlds.Host();
+
+    public LifecycleTests() => Probe.Journal.Clear();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void CreateRunsAtOnceFirstFrameOnceBeforeUpdates()
+    {
+        var o = new SceneObject(_host.World, "a");
+        o.AddComponent<Probe>().Tag = "a";
+        Assert.Equal(new[] { "probe:create" }, Probe.Journal);
+        _host.Step(2);
+        Assert.Equal(new[] { "probe:create", "a:first", "a:update", "a:update" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void InactiveObjectsAreCreatedWhenFirstActiveAndDisabledComponentsDoNotRun()
+    {
+        var parent = new SceneObject(_host.World, "p");
+        parent.SetActive(false);
+        var child = new SceneObject("c", parent);
+        Probe p = child.AddComponent<Probe>();
+        _host.Step();
+        Assert.Empty(Probe.Journal);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "probe:create" }, Probe.Journal);
+        p.Enabled = false;
+        _host.Step();
+        Assert.Equal(0, p.Updates);
+        p.Enabled = true;
+        _host.Step();
+        Assert.Equal(new[] { "probe:create", "probe:first", "probe:update" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void ComponentAddedDuringAnUpdateStartsNextFrame()
+    {
+        var o = new SceneObject(_host.World, "a");
+        var spawner = o.AddComponent<Spawner>();
+        _host.Step();
+        Assert.NotNull(spawner.Spawned);
+        Assert.Equal(0, spawner.Spawned!.Updates);
+        _host.Step();
+        Assert.Equal(1, spawner.Spawned.Updates);
+    }
+
+    [Fact]
+    public void DestroyedSubtreeLeavesQueriesAtOnceAndStopsUpdating()
+    {
+        var root = new SceneObject(_host.World, "root");
+        var mid = new SceneObject("mid", root);
+        Probe leaf = new SceneObject("leaf", mid).AddComponent<Probe>();
+        _host.Step();
+        mid.Destroy();
+        Assert.Empty(root.FindAllInSubtree<Probe>(includeInactive: true));
+        Assert.True(leaf.IsDestroyed);
+        int before = leaf.Updates;
+        _host.Step();
+        Assert.Equal(before, leaf.Updates);
+    }
+
+    [Fact]
+    public void UpdatesFollowHierarchyOrderAndSiblingIndex()
+    {
+        var root = new SceneObject(_host.World, "root");
+        root.AddComponent<Probe>().Tag = "root";
+        var b = new SceneObject("b", root);
+        b.AddComponent<Probe>().Tag = "b";
+        var a = new SceneObject("a", root);
+        a.AddComponent<Probe>().Tag = "a";
+        new SceneObject("a1", a).AddComponent<Probe>().Tag = "a1";
+        a.SetAsFirstSibling();
+        Assert.Equal(0, a.SiblingIndex);
+        Probe.Journal.Clear();
+        _host.Step();
+        Assert.Equal(new[] { "root:update", "a:update", "a1:update", "b:update" }, Probe.Journal.Where(j => j.EndsWith("update")));
+    }
+
+    [Fact]
+    public void QueriesSearchSubtreeWithOrWithoutInactiveAndAncestors()
+    {
+        var root = new SceneObject(_host.World, "root");
+        var hidden = new SceneObject("hidden", root);
+        hidden.SetActive(false);
+        Probe deep = new SceneObject("deep", hidden).AddComponent<Probe>();
+        Probe shown = new SceneObject("shown", root).AddComponent<Probe>();
+
+        Assert.Equal(new[] { shown }, root.FindAllInSubtree<Probe>());
+        Assert.Equal(new[] { deep, shown }, root.FindAllInSubtree<Probe>(includeInactive: true));
+        Assert.Same(deep, root.FindInSubtree<Probe>(includeInactive: true));
+        root.AddComponent<Linker>();
+        Assert.NotNull(deep.Object.FindInAncestors<Linker>());
+        Assert.Null(root.FindInAncestors<Linker>(includeSelf: false));
+    }
+
+    private sealed class Spawner : SceneComponent
+    {
+        public Probe? Spawned;
+
+        protected internal override void OnUpdate(float dt) => Spawned ??= new SceneObject(World, "spawned").AddComponent<Probe>();
+    }
+}
