@@ -1,0 +1,52 @@
+using Brix.Platform.Hosting;
+
+namespace Brix.Platform.Tests.Scene;
+
+public sealed class Keeper : SceneComponent
+{
+    public static readonly List<string> Seen = new();
+
+    protected internal override void OnCreate()
+    {
+        Object.KeepAcrossScenes = true;
+        World.SceneLoaded += s => Seen.Add($"{s.Name}#{s.BuildIndex} probes={World.FindAll<Probe>().Count} journal={string.Join(",", Probe.Journal)}");
+    }
+}
+
+public class SceneLoadingTests : IDisposable
+{
+    private readonly HeadlessHost _host = TestWorlds.Host();
+
+    public SceneLoadingTests()
+    {
+        Probe.Journal.Clear();
+        Keeper.Seen.Clear();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void NotificationFollowsCreationAndPrecedesTheFirstFrameForEveryLoad()
+    {
+        Assert.True(_host.LoadScene("First"));
+        Assert.Equal(new[] { "First#0 probes=1 journal=first:create" }, Keeper.Seen);
+        _host.Step();
+
+        _host.World.LoadScene("Second");
+        Assert.Single(_host.World.FindAll<Probe>()); // the load happens at the end of the frame
+        _host.Step();
+        Assert.Equal("Second#1 probes=1 journal=first:create,first:first,first:update,first:update,second:create", Keeper.Seen[1]);
+        Assert.Equal(new[] { "Keeper", "Other" }, _host.World.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
+    public void BrokenOrUnknownSceneIsRefusedAndTheCurrentSceneStays()
+    {
+        _host.LoadScene("First");
+        Assert.False(_host.LoadScene("Broken"));
+        Assert.False(_host.LoadScene("Nowhere"));
+        Assert.Equal(new[] { "Keeper", "Canvas" }, _host.World.Roots.Select(r => r.Name));
+        Assert.Contains(_host.Log.Entries, e => e.Message.Contains("scenes/Broken.json") && e.Message.Contains("Probe.Tag"));
+        Assert.Contains(_host.Log.Entries, e => e.Message.Contains("Nowhere"));
+    }
+}
