@@ -1,0 +1,3 @@
+namespace Brix.Tween;
+
+public delegate void OnCompleteCallback();

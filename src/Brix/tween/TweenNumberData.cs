@@ -1,0 +1,5 @@
+namespace Brix.Tween;
+
+public sealed class TweenNumberData : ITweenTargetData
+{
+}

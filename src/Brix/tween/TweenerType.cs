@@ -1,0 +1,7 @@
+namespace Brix.Tween;
+
+public enum TweenerType
+{
+    Simultaneous = 0,
+    StepByStep = 1,
+}
