@@ -1,5 +1,5 @@
-using Timer = Brix.Core.Timer;
 using Brix.Tween;
+using Timer = Brix.Core.Timer;
 
 namespace Brix.Anim;
 
@@ -10,17 +10,50 @@ namespace Brix.Anim;
 public class Interpolation
 {
     private readonly Timing _timing;
+
+    // The running timers; null when absent.
     private Timer? _timer;
     private Timer? _delay;
     private int _counter;
 
-    public Interpolation(Timing timing) => _timing = timing;
+    // Timers are made with the interpolation and reused by Start while the timing keeps its numbers,
+    // so that an owner starting queued interpolations from its per-frame update allocates nothing.
+    private Timer? _passClock;
+    private float _passMax;
+    private Timer? _delayClock;
+    private float _delayMax;
+
+    public Interpolation(Timing timing)
+    {
+        _timing = timing;
+        _passMax = (float)timing.dur;
+        _passClock = new Timer(_passMax);
+        if (timing.dly > 0d)
+        {
+            _delayMax = (float)timing.dly;
+            _delayClock = new Timer(_delayMax);
+        }
+    }
 
     public void Start()
     {
         _counter = 0;
-        _timer = new Timer((float)_timing.dur);
-        _delay = _timing.dly > 0d ? new Timer((float)_timing.dly) : null;
+        _timer = Fresh(ref _passClock, ref _passMax, (float)_timing.dur);
+        _delay = _timing.dly > 0d ? Fresh(ref _delayClock, ref _delayMax, (float)_timing.dly) : null;
+    }
+
+    private static Timer Fresh(ref Timer? clock, ref float clockMax, float max)
+    {
+        if (clock == null || clockMax != max)
+        {
+            clock = new Timer(max);
+            clockMax = max;
+        }
+        else
+        {
+            clock.Reset();
+        }
+        return clock;
     }
 
     /// <summary>True while the delay or a pass is running. The delay's overrun is dropped, as is a pass's.</summary>

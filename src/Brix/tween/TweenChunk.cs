@@ -1,3 +1,5 @@
+using Brix.Util;
+
 namespace Brix.Tween;
 
 /// <summary>
@@ -50,7 +52,7 @@ public sealed class TweenChunk
         List<ITween>? matched = null;
         foreach (ITween tween in m_tweens)
         {
-            if (TweenIds.Match(tween.TweenId, tweenId))
+            if (tween.TweenId.IsEqual(tweenId))
             {
                 (matched ??= new List<ITween>()).Add(tween);
             }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Timer = Brix.Core.Timer;
 using Brix.Util;
+using Timer = Brix.Core.Timer;
 
 namespace Brix.Tween;
 
