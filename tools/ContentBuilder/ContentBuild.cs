@@ -1,0 +1,95 @@
+using ContentBuilder.Pictures;
+using ContentBuilder.Rendering;
+using ContentBuilder.Sheets;
+using ContentBuilder.Ui;
+using SkiaSharp;
+
+namespace ContentBuilder;
+
+/// <summary>What a build wrote, for the console and for tests.</summary>
+public sealed record BuildReport(IReadOnlyList<string> ContentFiles, IReadOnlyList<string> SheetFiles, long ContentBytes, int Pictures)
+{
+    public string Summary() =>
+        $"{Pictures} pictures; {ContentFiles.Count} content files ({ContentBytes / 1024} KiB); {SheetFiles.Count} contact sheets";
+}
+
+/// <summary>Regenerates everything the game shows from the sources under art/.</summary>
+public static class ContentBuild
+{
+    /// <summary>Folders of the game's content that only this tool writes.</summary>
+    public static readonly string[] OwnedFolders = ["sprites", "pictures", "modes", "ui"];
+
+    public const string FontFile = "fonts/Quicksand-Bold.ttf";
+    public const string MenuOrderFile = "pictures/menu_order.txt";
+
+    public static BuildReport Run(RepoPaths paths, string? previewFolder = null)
+    {
+        var fontPath = Path.Combine(paths.Art, FontFile);
+        if (!File.Exists(fontPath))
+        {
+            throw new ArtException($"{fontPath}: the font is missing");
+        }
+        using var text = new TextPainter(fontPath);
+        using var typeface = SKTypeface.FromFile(fontPath);
+        var rasterizer = new SvgRasterizer(text);
+
+        var pictures = MenuOrder.Load(Path.Combine(paths.Art, "pictures"), Path.Combine(paths.Art, MenuOrderFile));
+        var content = new OutputTree(paths.Content);
+        foreach (var folder in OwnedFolders)
+        {
+            content.Clear(folder);
+        }
+        var sheets = new OutputTree(paths.Sheets);
+        sheets.Clear(".");
+
+        var builder = new PictureBuilder(rasterizer);
+        var sheet = new ContactSheet(typeface);
+        foreach (var category in pictures.Select(p => p.Category).Distinct())
+        {
+            var built = new List<(string Id, List<BuiltPart> Parts)>();
+            try
+            {
+                foreach (var picture in pictures.Where(p => p.Category == category))
+                {
+                    var parts = builder.Build(picture);
+                    built.Add((picture.Id, parts));
+                    foreach (var part in parts)
+                    {
+                        content.Write(part.Entry.Sprite + ".png", PngFile.Encode(part.Drawing));
+                        content.Write(part.Entry.MenuSprite + ".png", PngFile.Encode(part.Finished));
+                    }
+                    var manifest = new Manifest(picture.Id, picture.Category, parts.Select(p => p.Entry).ToList());
+                    content.WriteText($"pictures/{picture.Id}.json", Json.Write(manifest));
+                    if (previewFolder != null)
+                    {
+                        Preview.Write(previewFolder, picture.Id, parts);
+                    }
+                }
+                using var image = sheet.Render(category, built);
+                sheets.Write($"{category}.png", PngFile.Encode(image));
+            }
+            finally
+            {
+                built.ForEach(b => b.Parts.ForEach(p => p.Dispose()));
+            }
+        }
+        content.WriteText("pictures/index.json", Json.Write(new PictureIndex(pictures.Select(p => new IndexItem(p.Id, p.Category)).ToList())));
+
+        var categories = pictures.Select(p => p.Category).Distinct().ToList();
+        var icons = UiSources.Find(Path.Combine(paths.Art, "modes"), "modes");
+        var missing = categories.Except(icons.Select(i => Path.GetFileNameWithoutExtension(i.Output))).ToList();
+        if (missing.Count > 0)
+        {
+            throw new ArtException($"{Path.Combine(paths.Art, "modes")}: no icon for the categories {string.Join(", ", missing)}");
+        }
+        foreach (var ui in icons.Concat(UiSources.Find(Path.Combine(paths.Art, "ui"), "ui")))
+        {
+            var (w, h) = SvgXml.Size(ui.Document, ui.Source);
+            using var bitmap = rasterizer.Render(ui.Document, w, h);
+            content.Write(ui.Output, PngFile.Encode(bitmap));
+        }
+
+        var bytes = content.Written.Sum(f => new FileInfo(Path.Combine(paths.Content, f)).Length);
+        return new BuildReport(content.Written, sheets.Written, bytes, pictures.Count);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Text;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// The generated files of one build. Folders it owns are emptied first, so a renamed source leaves no
+/// stale file behind; files are written through a temporary name and renamed into place.
+/// </summary>
+public sealed class OutputTree(string root)
+{
+    readonly List<string> _written = [];
+
+    public string Root { get; } = root;
+    public IReadOnlyList<string> Written => _written;
+
+    public void Clear(string folder)
+    {
+        var dir = Path.Combine(Root, folder);
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    public void Write(string relativePath, byte[] bytes)
+    {
+        var path = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temp = path + ".tmp";
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, path, overwrite: true);
+        _written.Add(relativePath.Replace('\\', '/'));
+    }
+
+    public void WriteText(string relativePath, string text) => Write(relativePath, new UTF8Encoding(false).GetBytes(text));
+}
