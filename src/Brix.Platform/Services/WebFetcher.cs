@@ -1,3 +1,4 @@
+using System.Threading;
 namespace Brix.Platform.Services;
 
 /// <summary>
