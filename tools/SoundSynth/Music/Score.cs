@@ -31,7 +31,9 @@ public sealed class Score(double bpm, int beatsPerBar, double bars, Rng rng)
     /// <summary>A melody in <see cref="Notation"/>, starting at <paramref name="beat"/>; returns the beat after it.</summary>
     public double Melody(Bus bus, double beat, string text, double velocity = 0.8, double legato = 0.9)
     {
-        foreach (var step in Notation.Parse(text))
+        // Only written-out tunes have bar marks; short figures are free.
+        var steps = text.Contains('|') ? Notation.Parse(text, BeatsPerBar) : Notation.Parse(text);
+        foreach (var step in steps)
         {
             if (step.Midi is { } m)
                 Note(bus, beat, step.Beats * legato, m, velocity);
