@@ -22,9 +22,9 @@ public sealed class WebFetcher
     /// <summary>Largest body accepted, in bytes (8 MB by default).</summary>
     public long DefaultMaxBytes { get; set; } = 8 * 1024 * 1024;
 
-    public WebRequest Fetch(string url, TimeSpan? timeout = null, long? maxBytes = null)
+    public WebDownload Fetch(string url, TimeSpan? timeout = null, long? maxBytes = null)
     {
-        var request = new WebRequest(url);
+        var request = new WebDownload(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             request.Fail($"refused '{url}': only http and https addresses are fetched");
@@ -35,7 +35,7 @@ public sealed class WebFetcher
         return request;
     }
 
-    private async Task RunAsync(WebRequest request, Uri uri, TimeSpan timeout, long maxBytes)
+    private async Task RunAsync(WebDownload request, Uri uri, TimeSpan timeout, long maxBytes)
     {
         using var cts = new CancellationTokenSource(timeout);
         try

@@ -6,11 +6,11 @@ namespace Brix.Platform.Services;
 /// One download. Poll <see cref="IsDone"/> from a step routine; errors are results
 /// (<see cref="Succeeded"/> false with <see cref="Error"/>), never exceptions.
 /// </summary>
-public sealed class WebRequest
+public sealed class WebDownload
 {
     private volatile bool _done;
 
-    internal WebRequest(string url) => Url = url;
+    internal WebDownload(string url) => Url = url;
 
     public string Url { get; }
 

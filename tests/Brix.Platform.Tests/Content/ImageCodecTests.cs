@@ -1,0 +1,39 @@
+using Brix.Platform.Content;
+
+namespace Brix.Platform.Tests.Content;
+
+public class ImageCodecTests
+{
+    [Fact]
+    public void PngRoundTripKeepsEveryPixelWithRowZeroAtTheBottom()
+    {
+        var tex = new PixelTexture(5, 3);
+        for (int y = 0; y < 3; y++)
+        {
+            for (int x = 0; x < 5; x++)
+            {
+                tex.SetPixel(x, y, new Rgba32((byte)(x * 50), (byte)(y * 100), 7, (byte)(255 - x - y)));
+            }
+        }
+        PixelTexture back = ImageCodec.Decode(ImageCodec.EncodePng(tex));
+        Assert.Equal(tex.GetPixels(), back.GetPixels());
+    }
+
+    [Fact]
+    public void FileRowsAreFlippedSoTheTopRowOfTheFileIsTheLastRow()
+    {
+        // dot.png: the file's first (top) row is red, the rest blue.
+        PixelTexture t = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(TestWorlds.ContentRoot, "sprites", "dot.png")));
+        Assert.Equal(new Rgba32(255, 0, 0, 255), t.GetPixel(0, t.Height - 1));
+        Assert.Equal(new Rgba32(0, 0, 255, 255), t.GetPixel(0, 0));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { })]
+    [InlineData(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10, 0, 0 })]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
+    public void CorruptImagesAreReportedAsInvalidData(byte[] bytes)
+    {
+        Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(bytes));
+    }
+}

@@ -1,0 +1,65 @@
+using Brix.Platform.Services;
+
+namespace Brix.Platform.Tests.Services;
+
+public sealed class DataFilesTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "brix-files-" + Guid.NewGuid().ToString("N"));
+    private readonly DebugLog _log = new() { WriteToConsole = false };
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void WritesReplaceAtomicallyAndLeaveNoTemporaryFiles()
+    {
+        var files = new DataFiles(_dir, _log);
+        string path = files.PathOf("sub/state.txt");
+        Assert.True(files.WriteText(path, "one"));
+        Assert.True(files.WriteText(path, "two"));
+        Assert.Equal("two", files.ReadText(path));
+        Assert.Equal(new[] { "state.txt" }, Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+        Assert.True(files.Delete(path));
+        Assert.False(files.Exists(path));
+        Assert.Null(files.ReadText(path));
+        Assert.Contains(_log.Entries, e => e.Message.Contains("state.txt"));
+    }
+
+    [Fact]
+    public void WriteIntoAFolderThatIsAFileFailsWithAnErrorAndKeepsTheOldFile()
+    {
+        var files = new DataFiles(_dir, _log);
+        Directory.CreateDirectory(_dir);
+        string blocker = files.PathOf("blocker");
+        File.WriteAllText(blocker, "keep");
+        Assert.False(files.WriteText(Path.Combine(blocker, "x.png"), "data"));
+        Assert.Equal("keep", File.ReadAllText(blocker));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("x.png"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--data-dir", "/tmp/a" }, null, null, "/tmp/a")]
+    [InlineData(new string[0], "/tmp/env", "/xdg", "/tmp/env")]
+    [InlineData(new string[0], null, "/xdg", "/xdg/doodle-parade")]
+    public void DataDirectoryPrefersTheOptionThenTheVariableThenXdg(string[] args, string? env, string? xdg, string expected)
+    {
+        string? oldEnv = Environment.GetEnvironmentVariable(DataDirectory.EnvironmentVariable);
+        string? oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, env);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            Assert.Equal(expected, DataDirectory.Resolve(args));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, oldEnv);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Threading;
+using System.Net;
+using Brix.Platform.Services;
+
+namespace Brix.Platform.Tests.Services;
+
+public class WebAndLinkTests
+{
+    private sealed class FakeHandler(Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>> respond) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => respond(request, cancellationToken);
+    }
+
+    private static WebDownload Run(Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>> respond, string url = "https://example.org/list.json", long? maxBytes = null, TimeSpan? timeout = null)
+    {
+        var web = new WebFetcher(new DebugLog { WriteToConsole = false }, new FakeHandler(respond));
+        WebDownload req = web.Fetch(url, timeout, maxBytes);
+        SpinWait.SpinUntil(() => req.IsDone, TimeSpan.FromSeconds(10));
+        Assert.True(req.IsDone);
+        return req;
+    }
+
+    private static Task<HttpResponseMessage> Ok(string body) => Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(body) });
+
+    [Fact]
+    public void SuccessCarriesTheBody()
+    {
+        WebDownload r = Run((_, _) => Ok("{\"banners\":[]}"));
+        Assert.True(r.Succeeded);
+        Assert.Equal("{\"banners\":[]}", r.Text);
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        { "status", "HTTP 404" },
+        { "too large", "limit" },
+        { "timeout", "timed out" },
+        { "scheme", "only http and https" },
+        { "network", "failed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void FailuresAreResultsNotExceptions(string kind, string message)
+    {
+        WebDownload r = kind switch
+        {
+            "status" => Run((_, _) => Task.FromResult(new HttpResponseMessage(HttpStatusCode.NotFound))),
+            "too large" => Run((_, _) => Ok(new string('x', 5000)), maxBytes: 1000),
+            "timeout" => Run(async (_, ct) => { await Task.Delay(5000, ct); return new HttpResponseMessage(); }, timeout: TimeSpan.FromMilliseconds(50)),
+            "scheme" => Run((_, _) => Ok("x"), url: "file:///etc/passwd"),
+            _ => Run((_, _) => throw new HttpRequestException("no route")),
+        };
+        Assert.False(r.Succeeded);
+        Assert.Null(r.Bytes);
+        Assert.Contains(message, r.Error);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("market://details?id=x", false)]
+    [InlineData("not a url", false)]
+    [InlineData("", false)]
+    public void OnlyWebLinksAreOpened(string url, bool opened)
+    {
+        var launched = new List<Uri>();
+        var log = new DebugLog { WriteToConsole = false };
+        var links = new LinkOpener(log, u => { launched.Add(u); return true; });
+        Assert.Equal(opened, links.Open(url));
+        Assert.Equal(opened ? 1 : 0, launched.Count);
+        Assert.Equal(opened ? 0 : 1, log.Entries.Count);
+    }
+}
