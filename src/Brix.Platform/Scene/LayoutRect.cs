@@ -202,11 +202,11 @@ public sealed class LayoutRect
         return cam == null ? world : cam.WorldToScreen(world);
     }
 
-    public Vector2 ScreenToWorld(Vector2 screen)
-    {
-        OrthoCamera? cam = RootUi?.EffectiveCamera ?? (RootUi == null ? _owner.World.MainCamera : null);
-        return cam == null ? screen : cam.ScreenToWorld(screen);
-    }
+    public Vector2 ScreenToWorld(Vector2 screen) =>
+        ScreenToWorld(screen, RootUi?.EffectiveCamera ?? (RootUi == null ? _owner.World.MainCamera : null));
+
+    /// <summary>A screen point in world space through <paramref name="camera"/>; without one, world units are screen pixels (as for overlay UI).</summary>
+    public static Vector2 ScreenToWorld(Vector2 screen, OrthoCamera? camera) => camera == null ? screen : camera.ScreenToWorld(screen);
 
     /// <summary>A screen point in this rectangle's local space (relative to its pivot).</summary>
     public Vector2 ScreenToLocal(Vector2 screen) => InverseTransformPoint(ScreenToWorld(screen));

@@ -104,6 +104,11 @@ public class LayoutRectTests : IDisposable
         Assert.True(img.Layout.ContainsScreenPoint(new Vector2(640 + 240, 360)));
         Vector2 screen = img.Layout.WorldToScreen(img.Layout.WorldPosition);
         Assert.Equal(new Vector2(840, 360), Round(screen));
+
+        // The explicit-camera form: through the given camera, or screen pixels as world units without one.
+        Vector2 p = new(900, 100);
+        Assert.Equal(img.Layout.ScreenToWorld(p), LayoutRect.ScreenToWorld(p, cam));
+        Assert.Equal(p, LayoutRect.ScreenToWorld(p, camera: null));
     }
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
