@@ -13,11 +13,11 @@ public sealed class Probe : SceneComponent
 
     public int Updates;
 
-    protected internal override void OnCreate() => Journal.Add($"{Tag}:create");
+    protected override void OnCreate() => Journal.Add($"{Tag}:create");
 
-    protected internal override void OnFirstFrame() => Journal.Add($"{Tag}:first");
+    protected override void OnFirstFrame() => Journal.Add($"{Tag}:first");
 
-    protected internal override void OnUpdate(float dt)
+    protected override void OnUpdate(float dt)
     {
         Updates++;
         Journal.Add($"{Tag}:update");

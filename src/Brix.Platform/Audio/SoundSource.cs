@@ -46,5 +46,5 @@ public sealed class SoundSource : SceneComponent
         }
     }
 
-    protected internal override void OnDestroyed() => World.Audio.Stop(this);
+    protected override void OnDestroyed() => World.Audio.Stop(this);
 }

@@ -49,7 +49,7 @@ public sealed class UiRoot : SceneComponent
         }
     }
 
-    protected internal override void OnCreate() => Refresh();
+    protected override void OnCreate() => Refresh();
 
     /// <summary>Fits a top root to the screen; called by the world before every frame's updates.</summary>
     public void Refresh()

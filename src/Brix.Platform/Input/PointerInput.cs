@@ -32,6 +32,9 @@ public sealed class PointerInput
 
     public Vector2 Position => _lastPos;
 
+    /// <summary>The graphic a press at <paramref name="screen"/> would hit, without sending events.</summary>
+    public UiGraphic? HitTest(Vector2 screen) => _hits.Find(_world, screen);
+
     // ---- queued input: hosts add events between frames; they are delivered at the start of the next frame ----
 
     public void QueuePress(Vector2 screen) => _queue.Add((0, screen));

@@ -10,8 +10,8 @@ internal sealed class ComponentTypeInfo
 
     private ComponentTypeInfo(Type type)
     {
-        HasFirstFrame = Overrides(type, nameof(SceneComponent.OnFirstFrame));
-        HasUpdate = Overrides(type, nameof(SceneComponent.OnUpdate));
+        HasFirstFrame = Overrides(type, "OnFirstFrame");
+        HasUpdate = Overrides(type, "OnUpdate");
     }
 
     /// <summary>Whether the type overrides the first-frame or update entry point (only those are visited each frame).</summary>

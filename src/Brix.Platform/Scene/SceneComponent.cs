@@ -42,24 +42,32 @@ public abstract class SceneComponent
     internal bool FirstFrameDone { get; set; }
 
     /// <summary>Called once, when the object is first active in the hierarchy.</summary>
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
     /// <summary>Called once, before the first <see cref="OnUpdate"/>.</summary>
-    protected internal virtual void OnFirstFrame()
+    protected virtual void OnFirstFrame()
     {
     }
 
     /// <summary>Called every frame with the frame delta in seconds.</summary>
-    protected internal virtual void OnUpdate(float dt)
+    protected virtual void OnUpdate(float dt)
     {
     }
 
     /// <summary>Called when the component or its object is destroyed.</summary>
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
+
+    internal void CallCreate() => OnCreate();
+
+    internal void CallFirstFrame() => OnFirstFrame();
+
+    internal void CallUpdate(float dt) => OnUpdate(dt);
+
+    internal void CallDestroyed() => OnDestroyed();
 
     protected virtual void OnEnabledChanged()
     {

@@ -230,7 +230,7 @@ public sealed class SceneObject
         }
         component.IsDestroyed = true;
         World.MarkStructureChanged();
-        component.OnDestroyed();
+        component.CallDestroyed();
     }
 
     /// <summary>The first component that is a <typeparamref name="T"/>, or null.</summary>
@@ -390,7 +390,7 @@ public sealed class SceneObject
         foreach (SceneComponent c in _components.ToArray())
         {
             c.IsDestroyed = true;
-            c.OnDestroyed();
+            c.CallDestroyed();
         }
         _components.Clear();
         _children.Clear();

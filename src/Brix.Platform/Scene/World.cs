@@ -149,7 +149,7 @@ public sealed partial class World
             if (!c.FirstFrameDone && c.IsLive)
             {
                 c.FirstFrameDone = true;
-                Guard(c, "first frame", static (comp, _) => comp.OnFirstFrame(), 0f);
+                Guard(c, "first frame", static (comp, _) => comp.CallFirstFrame(), 0f);
             }
         }
         for (int i = 0; i < count; i++)
@@ -157,7 +157,7 @@ public sealed partial class World
             SceneComponent c = list[i];
             if (c.FirstFrameDone && c.IsLive)
             {
-                Guard(c, "update", static (comp, d) => comp.OnUpdate(d), dt);
+                Guard(c, "update", static (comp, d) => comp.CallUpdate(d), dt);
             }
         }
 
@@ -243,7 +243,7 @@ public sealed partial class World
         c.Created = true;
         try
         {
-            c.OnCreate();
+            c.CallCreate();
         }
         catch (Exception ex) when (CatchComponentErrors)
         {

@@ -8,7 +8,7 @@ public class FrameAllocationTests
 {
     private sealed class Spinner : SceneComponent
     {
-        protected internal override void OnUpdate(float dt) => Layout.LocalRotation += dt;
+        protected override void OnUpdate(float dt) => Layout.LocalRotation += dt;
     }
 
     [Fact]

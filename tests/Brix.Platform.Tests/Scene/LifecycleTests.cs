@@ -105,6 +105,6 @@ public class LifecycleTests : IDisposable
     {
         public Probe? Spawned;
 
-        protected internal override void OnUpdate(float dt) => Spawned ??= new SceneObject(World, "spawned").AddComponent<Probe>();
+        protected override void OnUpdate(float dt) => Spawned ??= new SceneObject(World, "spawned").AddComponent<Probe>();
     }
 }

@@ -6,7 +6,7 @@ public sealed class Keeper : SceneComponent
 {
     public static readonly List<string> Seen = new();
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         Object.KeepAcrossScenes = true;
         World.SceneLoaded += s => Seen.Add($"{s.Name}#{s.BuildIndex} probes={World.FindAll<Probe>().Count} journal={string.Join(",", Probe.Journal)}");
