@@ -9,11 +9,24 @@ public static class ComponentTypes
     private static Dictionary<string, Type>? _byName;
     private static int _assemblyCount;
 
+    /// <summary>Makes sure assemblies whose components content names are loaded (the compiler drops references that code does not use).</summary>
+    public static void Register(params Assembly[] assemblies)
+    {
+        lock (Gate)
+        {
+            foreach (Assembly a in assemblies)
+            {
+                _ = a.GetName();
+            }
+            _byName = null;
+        }
+    }
+
     public static Type? Find(string name)
     {
         lock (Gate)
         {
-            Assembly[] assemblies = AppDomain.CurrentDomain.GetAssemblies();
+            Assembly[] assemblies = LoadReferenced(AppDomain.CurrentDomain.GetAssemblies());
             if (_byName == null || assemblies.Length != _assemblyCount)
             {
                 _byName = Scan(assemblies);
@@ -28,6 +41,41 @@ public static class ComponentTypes
     {
         Type? found = Find(type.Name);
         return found == type ? type.Name : type.FullName!;
+    }
+
+    /// <summary>Loads the assemblies the running ones reference, so a type is found before any code of its assembly ran.</summary>
+    private static Assembly[] LoadReferenced(Assembly[] loaded)
+    {
+        var seen = new HashSet<string>(loaded.Select(a => a.GetName().Name ?? ""), StringComparer.Ordinal);
+        var queue = new Queue<Assembly>(loaded.Where(a => !IsFramework(a.GetName())));
+        bool added = false;
+        while (queue.Count > 0)
+        {
+            foreach (AssemblyName name in queue.Dequeue().GetReferencedAssemblies())
+            {
+                if (IsFramework(name) || !seen.Add(name.Name ?? ""))
+                {
+                    continue;
+                }
+                try
+                {
+                    queue.Enqueue(Assembly.Load(name));
+                    added = true;
+                }
+                catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // A reference that is not deployed cannot hold a component used by content.
+                }
+            }
+        }
+        return added ? AppDomain.CurrentDomain.GetAssemblies() : loaded;
+    }
+
+    private static bool IsFramework(AssemblyName name)
+    {
+        string n = name.Name ?? "";
+        return n.StartsWith("System", StringComparison.Ordinal) || n.StartsWith("Microsoft", StringComparison.Ordinal)
+            || n is "mscorlib" or "netstandard" || n.StartsWith("xunit", StringComparison.Ordinal);
     }
 
     private static Dictionary<string, Type> Scan(Assembly[] assemblies)

@@ -1,0 +1,22 @@
+using Brix.Platform;
+using Brix.Platform.Hosting;
+using Brix.Platform.Services;
+
+namespace DoodleParade.Tests.Game;
+
+public class SceneFilesTests
+{
+    [Fact]
+    public void EverySceneOfTheBuildListLoadsAndRunsWithoutErrors()
+    {
+        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
+        using var host = new HeadlessHost(GameSetup.ContentRoot, GameSetup.Scenes);
+        foreach (string scene in GameSetup.Scenes)
+        {
+            Assert.True(host.LoadScene(scene), scene);
+            host.Step(10);
+        }
+        Assert.Empty(host.Log.Entries.Where(e => e.Level == LogLevel.Error));
+        Assert.Equal(new SceneInfo("Game", 2), host.World.CurrentScene);
+    }
+}
