@@ -16,7 +16,7 @@ public class SceneFilesTests
             Assert.True(host.LoadScene(scene), scene);
             host.Step(10);
         }
-        Assert.Empty(host.Log.Entries.Where(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(new SceneInfo("Game", 2), host.World.CurrentScene);
     }
 }
