@@ -1,7 +1,7 @@
 using Brix.Core;
 using Brix.Platform;
-using Brix.Platform.Templates;
 using Brix.Platform.Services;
+using Brix.Platform.Templates;
 
 namespace DoodleParade;
 

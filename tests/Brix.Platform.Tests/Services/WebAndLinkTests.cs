@@ -1,5 +1,5 @@
-using System.Threading;
 using System.Net;
+using System.Threading;
 using Brix.Platform.Services;
 
 namespace Brix.Platform.Tests.Services;
