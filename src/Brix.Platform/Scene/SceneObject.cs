@@ -1,3 +1,5 @@
+using Brix.Platform.Input;
+
 namespace Brix.Platform;
 
 /// <summary>
@@ -211,6 +213,10 @@ public sealed class SceneObject
         if (IsDestroyed)
         {
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Path}'.");
+        }
+        if (component is PointerDispatcher && Get<PointerDispatcher>() != null)
+        {
+            throw new InvalidOperationException($"'{Path}' already has a pointer dispatcher; an object has at most one.");
         }
         component.Object = this;
         _components.Add(component);
