@@ -1,3 +1,5 @@
+using Brix.Platform;
+
 namespace Brix.Tween;
 
 /// <summary>
@@ -7,10 +9,33 @@ namespace Brix.Tween;
 public sealed class CTween<T>
     where T : ITweenTargetData, new()
 {
-    private readonly ITweenTarget<T> m_target;
+    // Null only when a target made by type could not be bound; such a tween never plays.
+    private readonly ITweenTarget<T>? m_target;
     private readonly T m_values = new();
     private TweenLerper? m_lerper;
     private bool m_isPaused;
+
+    /// <summary>
+    /// Builds the target of <paramref name="type"/> on <paramref name="go"/>. A type that cannot animate
+    /// this property, or an object without the component, is logged once and leaves a tween that plays nothing.
+    /// </summary>
+    public CTween(TargetType type, SceneObject go, string id)
+    {
+        Id = id;
+        ITweenTarget<T>? target = new TweenTargetFactory<T>().Create(type, go);
+        string? fault = target switch
+        {
+            null => $"a {type} target cannot animate {PropertyName}",
+            TweenTarget { IsBound: false } bound => $"the object has no {bound.ComponentName}",
+            _ => null,
+        };
+        if (fault != null)
+        {
+            go.World.Log.Error($"Tween '{id}' on '{go.Path}' plays nothing: {fault}.");
+            return;
+        }
+        m_target = target;
+    }
 
     public CTween(ITweenTarget<T> target, string id)
     {
@@ -39,20 +64,28 @@ public sealed class CTween<T>
 
     public bool IsPlaying => m_lerper != null;
 
+    internal bool HasTarget => m_target != null;
+
+    private static string PropertyName => typeof(T).Name.Replace("Tween", "", StringComparison.Ordinal).Replace("Data", "", StringComparison.Ordinal).ToLowerInvariant();
+
     /// <summary>Reading asks the target for its current property; writing applies at once.</summary>
     public float[] Values
     {
-        get => m_target.GetTargetData(m_values).TargetData;
+        get => m_target == null ? Array.Empty<float>() : m_target.GetTargetData(m_values).TargetData;
         set
         {
             m_values.TargetData = value;
-            m_target.SetTargetData(m_values);
+            m_target?.SetTargetData(m_values);
         }
     }
 
     /// <summary>Restarts when already playing; applies nothing until the first update.</summary>
     public void Play(TweenLerpData[] lerpData, LoopData loopData)
     {
+        if (m_target == null)
+        {
+            return;
+        }
         if (IsPlaying)
         {
             Stop();
@@ -82,7 +115,7 @@ public sealed class CTween<T>
             return;
         }
         m_lerper.FastForward();
-        m_target.SetTargetData(m_values);
+        m_target!.SetTargetData(m_values);
         Stop();
     }
 
@@ -102,11 +135,11 @@ public sealed class CTween<T>
         }
         if (m_lerper.Lerping(dt))
         {
-            m_target.SetTargetData(m_values);
+            m_target!.SetTargetData(m_values);
             return true;
         }
         m_lerper.SetDone();
-        m_target.SetTargetData(m_values);
+        m_target!.SetTargetData(m_values);
         Stop();
         return false;
     }

@@ -9,6 +9,12 @@ public struct TweenData
     public Easing m_easeType;
     public TimeData m_timeData;
 
+    /// <summary>For data loading: <c>To</c>, linear, no duration and no delay.</summary>
+    public TweenData()
+        : this(TweenType.To, Easing.Linear, new TimeData())
+    {
+    }
+
     public TweenData(TweenType tweenType, Easing easeType, TimeData timeData)
     {
         m_tweenType = tweenType;

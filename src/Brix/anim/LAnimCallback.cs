@@ -1,0 +1,8 @@
+namespace Brix.Anim;
+
+/// <summary>Sub-frames started when the parent frame's progress reads exactly <see cref="percent"/>.</summary>
+public sealed class LAnimCallback
+{
+    public int percent;
+    public List<LAnimFrameNode> frames = new();
+}
