@@ -91,7 +91,6 @@ public abstract class CTweenBase<T> : ITween
         {
             // Own arrays per segment: a yoyo swaps start and end in place.
             float[] start = (float[])from.Clone();
-            AdjustStart(start);
             TweenData tween = stepTween(i);
             float[] end = stepValue(i);
             if (tween.m_tweenType == TweenType.By)
@@ -101,13 +100,14 @@ public abstract class CTweenBase<T> : ITween
                     end[k] += start[k];
                 }
             }
+            AdjustStart(start);
             segments[i] = new TweenLerpData(start, end, tween);
             from = end;
         }
         m_tween.Play(segments, m_loop);
     }
 
-    /// <summary>Lets a kind rewrite a segment's start before its end is computed.</summary>
+    /// <summary>Lets a kind rewrite a segment's start once its end is computed from the start as read.</summary>
     protected virtual void AdjustStart(float[] start)
     {
     }

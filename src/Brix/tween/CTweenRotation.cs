@@ -33,7 +33,8 @@ public sealed class CTweenRotation : CTweenBase<TweenRotationData>
     public override void Play() =>
         PlaySteps(m_data.Length, i => new[] { m_data[i].m_rotation }, i => m_data[i].m_tween);
 
-    // Angles read back from 0 to 360: 350 → 0 must turn +10, not −350. The end is left as given.
+    // Angles read back from 0 to 360: 350 → 0 must turn +10, not −350. The end (a By end too) is
+    // computed from the angle as read and left alone.
     protected override void AdjustStart(float[] start)
     {
         if (start[0] > 180f)

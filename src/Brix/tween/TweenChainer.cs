@@ -16,14 +16,14 @@ public sealed class TweenChainer : SceneComponent
 
     private CTweenChainer? m_tweener;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         m_tweener = new CTweenChainer(m_tweenerType);
         m_tweener.Add(Object, includeChildren: true);
         Replay();
     }
 
-    protected internal override void OnUpdate(float dt) => m_tweener?.Update(dt);
+    protected override void OnUpdate(float dt) => m_tweener?.Update(dt);
 
     public void Play(string tweenId) => m_tweener?.PlayExistingTween(new[] { tweenId }, null);
 
