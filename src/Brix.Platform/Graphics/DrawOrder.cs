@@ -1,7 +1,7 @@
 namespace Brix.Platform;
 
 /// <summary>
-/// The order in which the UI is drawn (and, reversed, hit-tested): top UI roots by ascending
+/// The order in which the UI is drawn (and, reversed, hit-tested): top UI roots (those with no UI root above them, wherever they sit) by ascending
 /// <see cref="UiRoot.SortOrder"/>, ties in hierarchy order; within a root, depth first, an object before its children.
 /// </summary>
 public static class DrawOrder
@@ -10,19 +10,10 @@ public static class DrawOrder
     public static void CollectUiRoots(World world, List<UiRoot> roots)
     {
         roots.Clear();
-        IReadOnlyList<SceneObject> top = world.Roots;
+        IReadOnlyList<UiRoot> top = world.TopUiRoots;
         for (int i = 0; i < top.Count; i++)
         {
-            SceneObject o = top[i];
-            if (!o.ActiveSelf)
-            {
-                continue;
-            }
-            UiRoot? ui = o.Get<UiRoot>();
-            if (ui != null && ui.Enabled)
-            {
-                roots.Add(ui);
-            }
+            roots.Add(top[i]);
         }
         // Insertion sort: stable, allocation-free, and root counts are tiny.
         for (int i = 1; i < roots.Count; i++)

@@ -51,10 +51,10 @@ public sealed class UiRoot : SceneComponent
 
     protected override void OnCreate() => Refresh();
 
-    /// <summary>Fits a top root to the screen; called by the world before every frame's updates.</summary>
+    /// <summary>Fits a top root to the screen (wherever it sits in the hierarchy); called by the world before every frame's updates.</summary>
     public void Refresh()
     {
-        if (!IsTopRoot || Object.Parent != null)
+        if (!IsTopRoot)
         {
             return;
         }
@@ -65,18 +65,11 @@ public sealed class UiRoot : SceneComponent
         rt.AnchorMax = Vector2.Zero;
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = new Vector2(s.Width, s.Height) / scale;
-        rt.LocalEulerAngles = Vector3.Zero;
+        rt.WorldRotation = 0f;
         OrthoCamera? cam = EffectiveCamera;
-        if (cam == null)
-        {
-            rt.AnchoredPosition = new Vector2(s.Width / 2f, s.Height / 2f);
-            rt.LocalScale = new Vector3(scale, scale, 1f);
-        }
-        else
-        {
-            float worldPerPixel = 1f / cam.PixelsPerUnit;
-            rt.AnchoredPosition = cam.Position;
-            rt.LocalScale = new Vector3(scale * worldPerPixel, scale * worldPerPixel, 1f);
-        }
+        float worldScale = cam == null ? scale : scale / cam.PixelsPerUnit;
+        Vector2 parentScale = rt.Parent?.LossyScale ?? Vector2.One;
+        rt.LocalScale = new Vector3(worldScale / parentScale.X, worldScale / parentScale.Y, 1f);
+        rt.WorldPosition = cam == null ? new Vector2(s.Width / 2f, s.Height / 2f) : cam.Position;
     }
 }

@@ -16,6 +16,7 @@ public sealed partial class World
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneComponent> _frameList = new();
     private readonly List<SceneComponent> _createList = new();
+    private readonly List<UiRoot> _topUiRoots = new();
     private readonly RoutineRunner _routines = new();
     private bool _structureChanged = true;
 
@@ -137,6 +138,7 @@ public sealed partial class World
     {
         Current = this;
         DeltaTime = dt;
+        RebuildFrameListIfNeeded();
         RefreshUiRoots();
         Input.DeliverQueued();
         RebuildFrameListIfNeeded();
@@ -184,15 +186,21 @@ public sealed partial class World
     /// <summary>When true (the default), exceptions from components are logged and the frame goes on.</summary>
     public bool CatchComponentErrors { get; set; } = true;
 
+    /// <summary>The live UI roots that have no UI root above them, in hierarchy order.</summary>
+    public IReadOnlyList<UiRoot> TopUiRoots
+    {
+        get
+        {
+            RebuildFrameListIfNeeded();
+            return _topUiRoots;
+        }
+    }
+
     private void RefreshUiRoots()
     {
-        for (int i = 0; i < _roots.Count; i++)
+        for (int i = 0; i < _topUiRoots.Count; i++)
         {
-            UiRoot? ui = _roots[i].Get<UiRoot>();
-            if (ui != null && ui.Enabled)
-            {
-                ui.Refresh();
-            }
+            _topUiRoots[i].Refresh();
         }
     }
 
@@ -204,13 +212,14 @@ public sealed partial class World
         }
         _structureChanged = false;
         _frameList.Clear();
+        _topUiRoots.Clear();
         for (int i = 0; i < _roots.Count; i++)
         {
-            CollectBehaviours(_roots[i]);
+            CollectLive(_roots[i], insideUi: false);
         }
     }
 
-    private void CollectBehaviours(SceneObject obj)
+    private void CollectLive(SceneObject obj, bool insideUi)
     {
         if (!obj.ActiveSelf)
         {
@@ -220,7 +229,16 @@ public sealed partial class World
         for (int i = 0; i < comps.Count; i++)
         {
             SceneComponent c = comps[i];
-            if (c.Enabled && ComponentTypeInfo.Get(c.GetType()).IsBehaviour)
+            if (!c.Enabled)
+            {
+                continue;
+            }
+            if (!insideUi && c is UiRoot ui)
+            {
+                _topUiRoots.Add(ui);
+                insideUi = true;
+            }
+            if (ComponentTypeInfo.Get(c.GetType()).IsBehaviour)
             {
                 _frameList.Add(c);
             }
@@ -228,7 +246,7 @@ public sealed partial class World
         IReadOnlyList<SceneObject> children = obj.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectBehaviours(children[i]);
+            CollectLive(children[i], insideUi);
         }
     }
 

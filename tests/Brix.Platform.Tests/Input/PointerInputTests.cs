@@ -73,6 +73,24 @@ public class PointerInputTests : IDisposable
         Assert.Empty(_events);
     }
 
+    [Fact]
+    public void AUiRootBelowAPlainObjectIsFittedToTheScreenAndHitTested()
+    {
+        var system = new SceneObject(_host.World, "System");
+        system.Layout.AnchoredPosition = new Vector2(300, 200);
+        system.Layout.LocalScale = new Vector3(2, 2, 1);
+        var canvas = new SceneObject("Canvas", system);
+        canvas.AddComponent<UiRoot>();
+        UiImage button = TestWorlds.Image(canvas, "button", new Vector2(-600, 300), new Vector2(60, 60));
+        Listen(button.Object, PointerEventKind.Click);
+        _host.Step();
+
+        Assert.Equal(new Vector2(640, 360), canvas.Layout.WorldPosition);
+        Assert.Equal(Vector2.One, canvas.Layout.LossyScale);
+        _host.Tap(Screen(-600, 300));
+        Assert.Equal(new[] { "button:Click" }, _events);
+    }
+
     public static TheoryData<string, bool> Blockers => new()
     {
         { "none", true },
