@@ -81,7 +81,7 @@ public sealed class PictureBuilder(SvgRasterizer rasterizer)
         var dots = DotPlanner.Plan(inside, r.Width, r.Height);
         if (dots.Count is < DotPlanner.MinDots or > DotPlanner.MaxDots)
         {
-            if (Environment.GetEnvironmentVariable("ART_LENIENT") == null) throw new ArtException($"{picture.Path}: part \"{name}\" has room for {dots.Count} dots; make it wider (dots need {DotPlanner.MinDots} to {DotPlanner.MaxDots})");
+            throw new ArtException($"{picture.Path}: part \"{name}\" has room for {dots.Count} dots; make it wider (dots need {DotPlanner.MinDots} to {DotPlanner.MaxDots})");
         }
 
         var centreX = r.Left + r.Width / 2 - Pad - PictureSource.Width / 2f;
