@@ -7,9 +7,9 @@ namespace Brix.Tests.Tween;
 /// <summary>A headless world at UI scale 1 with a UI root, over the test project's content.</summary>
 public sealed class TweenWorld : IDisposable
 {
-    public TweenWorld()
+    public TweenWorld(float frameDelta = 1f / 60f)
     {
-        Host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "TestContent"));
+        Host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "TestContent"), frameDelta: frameDelta);
         Root = new SceneObject(Host.World, "Canvas");
         Root.AddComponent<UiRoot>();
         Host.Step();
