@@ -1,0 +1,45 @@
+using System.Text.Json;
+using Brix.Platform;
+using Brix.Platform.Audio;
+
+namespace Brix.Audio;
+
+/// <summary>Loads every clip of a content folder by name; a file that cannot be read is reported once and left out.</summary>
+public static class AudioClips
+{
+    public static Dictionary<string, SoundClip> LoadFolder(World world, string folder)
+    {
+        var clips = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
+        string trimmed = (folder ?? string.Empty).Replace('\\', '/').Trim('/');
+        bool inside = trimmed.Length > 0 && !Path.IsPathRooted(folder) && !trimmed.Split('/').Any(s => s is "" or "." or "..");
+        string dir = Path.Combine(world.Content.Root, trimmed);
+        if (!inside || !Directory.Exists(dir))
+        {
+            world.Log.Warning($"sound folder '{folder}' is missing from the content; its sounds will not play");
+            return clips;
+        }
+        var tried = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string file in Directory.EnumerateFiles(dir).OrderBy(f => f, StringComparer.Ordinal))
+        {
+            string? name = Path.GetFileNameWithoutExtension(file);
+            string resource = trimmed + "/" + name;
+            if (string.IsNullOrEmpty(name) || tried.Contains(name) || !world.Content.Exists<SoundClip>(resource))
+            {
+                continue;
+            }
+            tried.Add(name);
+            try
+            {
+                if (world.Content.LoadOrThrow(typeof(SoundClip), resource) is SoundClip clip)
+                {
+                    clips.TryAdd(clip.Name, clip);
+                }
+            }
+            catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException or JsonException)
+            {
+                world.Log.Warning($"{Path.GetRelativePath(world.Content.Root, file).Replace('\\', '/')}: sound skipped, the file cannot be read: {ex.Message}");
+            }
+        }
+        return clips;
+    }
+}

@@ -1,0 +1,144 @@
+using Brix.Platform;
+using Brix.Platform.Audio;
+
+namespace Brix.Audio;
+
+/// <summary>
+/// Plays the music of the current scene on one channel: the entry's tracks in turn, crossfading when a
+/// scene with other music is loaded.
+/// </summary>
+public sealed partial class BgmManager : SceneComponent, IAudioManager
+{
+    private const float FadeSpeed = 1f;
+
+    [Configured]
+    public CSound? m_sourceSound;
+
+    [Configured]
+    public List<BgmsData> m_bgms = new();
+
+    [Configured]
+    public string m_path = "";
+
+    private Dictionary<string, SoundClip> m_audioClips = new(StringComparer.Ordinal);
+    private int m_bgmCount;
+    private BgmsData? m_curPlaying;
+
+    /// <summary>The music channel's current volume; writing sets its cap and its volume.</summary>
+    public float Volume
+    {
+        get => m_sourceSound?.Volume ?? 0f;
+        set
+        {
+            if (m_sourceSound != null)
+            {
+                m_sourceSound.Volume = value;
+            }
+        }
+    }
+
+    /// <summary>The entry whose tracks are playing, or null before the first scene with music.</summary>
+    public BgmsData? Current => m_curPlaying;
+
+    public void InitAudioManager()
+    {
+        m_audioClips = AudioClips.LoadFolder(World, m_path);
+        if (m_sourceSound == null)
+        {
+            World.Log.Warning($"{Object.Path}: the music manager has no channel; no music will play");
+        }
+        foreach (BgmsData entry in m_bgms)
+        {
+            if (entry.Bgms == null || entry.Bgms.Count == 0)
+            {
+                World.Log.Warning($"{Object.Path}: the music entry for scene '{entry.SceneName}' has no tracks; it plays nothing");
+            }
+        }
+    }
+
+    public void OnChangeScene(SceneInfo scene)
+    {
+        BgmsData? found = null;
+        foreach (BgmsData entry in m_bgms)
+        {
+            if (entry.IsGlobal || entry.Matches(scene.Name))
+            {
+                found = entry;
+                break;
+            }
+        }
+        if (found == null)
+        {
+            return;
+        }
+        if (m_curPlaying != null && (m_curPlaying.IsGlobal || m_curPlaying.SceneName == scene.Name))
+        {
+            return;
+        }
+        m_curPlaying = found;
+        m_bgmCount = 0;
+        if (HasTracks(found))
+        {
+            Play(found.Bgms[0]);
+        }
+    }
+
+    public void UpdateAudio(float dt)
+    {
+        CSound? channel = m_sourceSound;
+        if (channel == null || channel.IsDestroyed)
+        {
+            return;
+        }
+        if (channel.Object.ActiveSelf)
+        {
+            channel.UpdateSound(dt);
+            return;
+        }
+        // The channel reset itself at the end of its track: go on with the next one.
+        if (m_curPlaying == null || !HasTracks(m_curPlaying))
+        {
+            return;
+        }
+        m_bgmCount++;
+        if (m_bgmCount >= m_curPlaying.Bgms.Count)
+        {
+            m_bgmCount = 0;
+        }
+        channel.Object.SetActive(true);
+        Play(m_curPlaying.Bgms[m_bgmCount]);
+    }
+
+    /// <summary>Starts a track, crossfading when the channel is sounding; a later call replaces a pending start.</summary>
+    public void Play(BgmData bgmData)
+    {
+        CSound? channel = m_sourceSound;
+        if (channel == null || bgmData.Name == null || !m_audioClips.TryGetValue(bgmData.Name, out SoundClip? clip))
+        {
+            return;
+        }
+        void StartStep()
+        {
+            // Read when the step runs: a crossfade may end after the entry changed again.
+            BgmsData? entry = m_curPlaying;
+            bool fadeIn = entry?.FadeOnStart ?? false;
+            channel.PlaySound(clip, bgmData.LoopCount, fadeIn, entry?.FadeDuration ?? 0f, FadeSpeed, null);
+            if (!fadeIn)
+            {
+                // After a crossfade the channel is silent; without a fade on every start the volume
+                // rises back to the cap once, and later restarts of the loop keep it there.
+                channel.FadeSound(AudioFadeType.IN, FadeSpeed);
+            }
+        }
+        if (channel.IsPlaying() && channel.Volume > 0f)
+        {
+            channel.StopFadeSound(FadeSpeed, StartStep);
+        }
+        else
+        {
+            StartStep();
+        }
+    }
+
+    private static bool HasTracks(BgmsData entry) => entry.Bgms != null && entry.Bgms.Count > 0;
+}
