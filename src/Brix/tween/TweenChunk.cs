@@ -20,8 +20,6 @@ public sealed class TweenChunk
         m_callback = callback;
     }
 
-    internal IReadOnlyCollection<ITween> Tweens => m_tweens;
-
     public void Start()
     {
         foreach (ITween tween in m_tweens)

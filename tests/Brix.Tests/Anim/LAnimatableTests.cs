@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brix.Anim;
 using Brix.Platform;
+using Brix.Platform.Templates;
 using Brix.Tests.Support;
 using Brix.Tests.Tween;
 using Brix.Tween;
@@ -161,6 +162,34 @@ public sealed class LAnimatableTests : IDisposable
         anim.Play();
         anim.Animate(0.5f);
         Assert.Equal(new Vector2(75f, 0f), anim.Layout.AnchoredPosition);
+    }
+
+    [Fact]
+    public void FramesLoadFromATemplate()
+    {
+        const string json = """
+            {
+              "name": "Star",
+              "components": [ {
+                "type": "LAnimatable", "Id": "wiggle",
+                "Frames": [ {
+                  "type": 0, "to": [ 8 ], "timing": { "dur": 0.5, "dly": 0.25, "easing": 2, "repeat": 1, "yoyo": true },
+                  "progressCallbacks": [ { "percent": 0, "frames": [ { "type": 1, "to": [ 2, 3 ], "timing": { "dur": 0.25 } } ] } ]
+                } ]
+              } ]
+            }
+            """;
+        var template = ObjectTemplate.Parse("star.json", json, (_, _) => null);
+        LAnimatable anim = _w.World.Instantiate(template, _w.Root).Get<LAnimatable>()!;
+        Assert.Equal("wiggle", anim.Id);
+        LAnimFrame frame = Assert.Single(anim.Frames);
+        Assert.Equal((LFrameType.Position, 0.5d, 0.25d, Easing.OutQuad, true), (frame.type, frame.timing.dur, frame.timing.dly, frame.timing.easing, frame.timing.PingPong));
+        anim.Play();
+        while (anim.Animate(0.125f))
+        {
+        }
+        Assert.Equal(Vector2.Zero, anim.Layout.AnchoredPosition); // a ping-pong rests at the start
+        Assert.Equal(new Vector3(2f, 3f, 0f), anim.Layout.LocalScale); // triggered by the delay's 0 %
     }
 
     [Fact]
