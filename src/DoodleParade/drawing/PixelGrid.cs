@@ -1,0 +1,173 @@
+using Brix.Platform;
+
+namespace DoodleParade.Drawing;
+
+/// <summary>
+/// A rectangle of 8-bit RGBA pixels addressed by integer coordinates around a centre, plus the texture
+/// that shows them. Row 0 is the bottom row, so y grows upward like layout coordinates. Indices are
+/// computed from coordinates (row × width + column); no per-pixel objects are kept.
+/// </summary>
+public sealed class PixelGrid
+{
+    private readonly Rgba32[] _colors;
+    private readonly PixelTexture _texture;
+    private readonly VecInt _first;
+
+    public PixelGrid(VecInt size, VecInt mid, Rgba32 color)
+        : this(size, mid, _ => color)
+    {
+    }
+
+    private PixelGrid(VecInt size, VecInt mid, Func<int, Rgba32> initial)
+    {
+        if (size.x <= 0 || size.y <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(size), $"A pixel grid needs a positive size, not {size}.");
+        }
+        Pos = mid;
+        Size = size;
+        _first = new VecInt(mid.x - size.x / 2, mid.y - size.y / 2);
+        _texture = new PixelTexture(size.x, size.y, "paint");
+        _colors = new Rgba32[size.x * size.y];
+        for (int i = 0; i < _colors.Length; i++)
+        {
+            _colors[i] = initial(i);
+        }
+        Pixels = new PixelLookup(this);
+    }
+
+    /// <summary>The centre coordinate the grid was built around.</summary>
+    public VecInt Pos { get; }
+
+    /// <summary>Every pixel by coordinate, computed on demand.</summary>
+    public PixelLookup Pixels { get; }
+
+    /// <summary>Width and height in pixels.</summary>
+    public VecInt Size { get; }
+
+    /// <summary>The coordinate of index 0, the lower-left pixel.</summary>
+    public VecInt First => _first;
+
+    /// <summary>The colour array, row-major, bottom row first.</summary>
+    public ReadOnlySpan<Rgba32> Colors => _colors;
+
+    /// <summary>The array index of a coordinate; false when the coordinate is outside the grid.</summary>
+    public bool TryGetIndex(VecInt pos, out int index)
+    {
+        int c = pos.x - _first.x;
+        int r = pos.y - _first.y;
+        int w = Size.x;
+        if ((uint)c < (uint)w && (uint)r < (uint)Size.y)
+        {
+            index = r * w + c;
+            return true;
+        }
+        index = -1;
+        return false;
+    }
+
+    /// <summary>
+    /// Stamps a brush of <paramref name="size"/> whose lower-left pixel lands on <paramref name="pos"/>.
+    /// An opaque <paramref name="color"/> paints its r, g, b and adds the brush alpha; a transparent one
+    /// erases. False when <paramref name="pos"/> is outside the grid (nothing changes).
+    /// </summary>
+    public bool Stamp(VecInt size, VecInt pos, Rgba32[] pixels, Rgba32 color)
+    {
+        if (!TryGetIndex(pos, out int start))
+        {
+            return false;
+        }
+        int bw = size.x, bh = size.y;
+        if (bw <= 0 || bh <= 0)
+        {
+            return true;
+        }
+        if (pixels.Length < bw * bh)
+        {
+            throw new ArgumentException($"A {bw}x{bh} brush needs {bw * bh} pixels, got {pixels.Length}.", nameof(pixels));
+        }
+        int w = Size.x;
+        int col = start % w;
+        int row = start / w;
+        // Rows above the grid are dropped; a brush row stops at the grid's last column, which never
+        // keeps paint, so nothing wraps into the next grid row.
+        int rows = Math.Min(bh, Size.y - row);
+        int run = Math.Min(bw, w - col);
+        // The walk over the brush also ends once a brush row runs past the end of the colour array,
+        // which only a brush wider than the grid does below the top row.
+        int n = _colors.Length;
+        int lastFull = FloorDiv(n - col - bw, w) - row;
+        rows = Math.Min(rows, Math.Max(0, lastFull + 1) + 1);
+        bool reachesLastColumn = col + run == w;
+        bool erase = color.A == 0;
+        Span<Rgba32> grid = _colors;
+        ReadOnlySpan<Rgba32> brush = pixels;
+        for (int k = 0; k < rows; k++)
+        {
+            Span<Rgba32> cells = grid.Slice((row + k) * w + col, run);
+            ReadOnlySpan<Rgba32> source = brush.Slice(k * bw, run);
+            if (erase)
+            {
+                EraseRow(cells, source);
+            }
+            else
+            {
+                PaintRow(cells, source, color);
+            }
+            if (reachesLastColumn)
+            {
+                cells[run - 1] = Ext.TransparentWhite();
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Copies the whole colour array into the texture, marks it for upload and returns it (always the same texture).</summary>
+    public PixelTexture GetTexture()
+    {
+        _colors.AsSpan().CopyTo(_texture.Pixels);
+        _texture.MarkChanged();
+        return _texture;
+    }
+
+    private static int FloorDiv(int a, int b) => a >= 0 ? a / b : -((-a + b - 1) / b);
+
+    private static void PaintRow(Span<Rgba32> cells, ReadOnlySpan<Rgba32> brush, Rgba32 color)
+    {
+        for (int l = 0; l < cells.Length; l++)
+        {
+            int ba = brush[l].A;
+            if (ba == 0)
+            {
+                continue;
+            }
+            ref Rgba32 cell = ref cells[l];
+            // Colour replaces what was there; only the alpha accumulates.
+            int a = ba + cell.A;
+            cell = new Rgba32(color.R, color.G, color.B, a > 255 ? (byte)255 : (byte)a);
+        }
+    }
+
+    private static void EraseRow(Span<Rgba32> cells, ReadOnlySpan<Rgba32> brush)
+    {
+        for (int l = 0; l < cells.Length; l++)
+        {
+            int ba = brush[l].A;
+            if (ba == 0)
+            {
+                continue;
+            }
+            ref Rgba32 cell = ref cells[l];
+            // A soft eraser edge leaves a trace of at most alpha 5; a solid one clears the cell.
+            int e = ba >= 250 ? 255 - ba : 5;
+            if (e == 0 || cell.A == 0)
+            {
+                cell = Ext.TransparentWhite();
+            }
+            else
+            {
+                cell.A = (byte)e;
+            }
+        }
+    }
+}

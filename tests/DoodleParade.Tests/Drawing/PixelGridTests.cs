@@ -1,0 +1,260 @@
+using Brix.Platform;
+using DoodleParade.Drawing;
+using static DoodleParade.Tests.Drawing.GridFixture;
+
+namespace DoodleParade.Tests.Drawing;
+
+public class PixelGridTests
+{
+    [Fact]
+    public void Coordinates_run_from_the_lower_left_around_the_centre()
+    {
+        var grid = new PixelGrid(new VecInt(4, 2), new VecInt(0, 0), new Rgba32(1, 2, 3, 4));
+
+        Assert.Equal(new VecInt(-2, -1), grid.First);
+        Assert.Equal(0, grid.Pixels[new VecInt(-2, -1)].Index);
+        Assert.Equal(7, grid.Pixels[new VecInt(1, 0)].Index);
+        Assert.Equal(5, grid.Pixels[new VecInt(-1, 0)].Index);
+        Assert.Equal(new VecInt(1, 0), grid.Pixels[new VecInt(1, 0)].Pos);
+        Assert.False(grid.Pixels.ContainsKey(new VecInt(2, 0)));
+        Assert.False(grid.Pixels.ContainsKey(new VecInt(-2, 1)));
+        Assert.False(grid.Pixels.TryGetValue(new VecInt(-3, -1), out _));
+        Assert.Throws<KeyNotFoundException>(() => grid.Pixels[new VecInt(0, -2)]);
+        Assert.Equal(8, grid.Pixels.Count);
+        Assert.Equal(Enumerable.Range(0, 8), grid.Pixels.Values.Select(p => p.Index));
+        Assert.Equal(new[] { "-2,-1", "-1,-1", "0,-1", "1,-1", "-2,0", "-1,0", "0,0", "1,0" }, grid.Pixels.Keys.Select(k => k.ToString()));
+        Assert.All(grid.Colors.ToArray(), c => Assert.Equal(new Rgba32(1, 2, 3, 4), c));
+    }
+
+    [Fact]
+    public void Odd_sizes_and_offset_centres_truncate_the_halves()
+    {
+        var grid = new PixelGrid(new VecInt(5, 3), new VecInt(10, -4), Clear);
+        Assert.Equal(new VecInt(8, -5), grid.First);
+        Assert.Equal(new VecInt(10, -4), grid.Pos);
+        Assert.True(grid.Pixels.ContainsKey(new VecInt(12, -3)));
+        Assert.False(grid.Pixels.ContainsKey(new VecInt(13, -3)));
+        Assert.Equal(14, grid.Pixels[new VecInt(12, -3)].Index);
+    }
+
+    [Fact]
+    public void Canvas_sized_grid_covers_the_documented_range()
+    {
+        var grid = new PixelGrid(new VecInt(610, 410), new VecInt(0, 0), Clear);
+        Assert.Equal(new VecInt(-305, -205), grid.First);
+        Assert.True(grid.Pixels.ContainsKey(new VecInt(304, 204)));
+        Assert.False(grid.Pixels.ContainsKey(new VecInt(305, 204)));
+        Assert.False(grid.Pixels.ContainsKey(new VecInt(304, 205)));
+    }
+
+    // Each case: a 6 × 4 grid (x −3..2, y −2..1), a solid brush of w × h stamped at (x, y).
+    // Pictures are top row first; '#' painted, 'w' transparent white, '.' untouched.
+    [Theory]
+    [InlineData(3, 2, -3, -2, true, "....../....../###.../###...")]
+    [InlineData(3, 2, 1, -2, true, "....../....../....#w/....#w")]
+    [InlineData(3, 2, 0, -2, true, "....../....../...##w/...##w")]
+    [InlineData(3, 2, -1, 1, true, "..###./....../....../......")]
+    [InlineData(3, 3, -1, 0, true, "..###./..###./....../......")]
+    [InlineData(2, 2, 2, 1, true, ".....w/....../....../......")]
+    [InlineData(8, 1, -3, -1, true, "....../....../#####w/......")]
+    [InlineData(3, 2, -4, -2, false, "....../....../....../......")]
+    [InlineData(3, 2, -3, -3, false, "....../....../....../......")]
+    [InlineData(3, 2, 3, 0, false, "....../....../....../......")]
+    [InlineData(3, 2, 0, 2, false, "....../....../....../......")]
+    [InlineData(3, 0, -3, -2, true, "....../....../....../......")]
+    public void Stamp_paints_inside_and_never_wraps(int bw, int bh, int x, int y, bool ok, string picture)
+    {
+        PixelGrid grid = Grid(6, 4);
+        Assert.Equal(ok, grid.Stamp(new VecInt(bw, bh), new VecInt(x, y), Solid(bw, Math.Max(bh, 1)), Ext.Blue()));
+        Assert.Equal(picture, Picture(grid));
+    }
+
+    [Fact]
+    public void Brush_wider_than_the_grid_stops_where_its_walk_leaves_the_array()
+    {
+        // 3 × 3 grid, 7 × 3 brush: the second brush row runs past the last cell, so the third is dropped.
+        PixelGrid grid = Grid(3, 3);
+        Assert.True(grid.Stamp(new VecInt(7, 3), grid.First, Solid(7, 3), Ext.Blue()));
+        Assert.Equal(".../##w/##w", Picture(grid));
+    }
+
+    [Fact]
+    public void Stamp_keeps_the_brush_pixel_order_across_dropped_columns()
+    {
+        PixelGrid grid = Grid(6, 4);
+        // 3 × 2 brush, alphas 10..60 bottom row first; its third column hangs past the right edge.
+        grid.Stamp(new VecInt(3, 2), new VecInt(1, -2), Brush(10, 20, 30, 40, 50, 60), Ext.Red());
+        Assert.Equal(Ext.Red().WithAlpha(10), At(grid, 1, -2));
+        Assert.Equal(Ext.TransparentWhite(), At(grid, 2, -2));
+        Assert.Equal(Ext.Red().WithAlpha(40), At(grid, 1, -1));
+        Assert.Equal(Ext.TransparentWhite(), At(grid, 2, -1));
+        Assert.Equal(Clear, At(grid, -3, -1));
+    }
+
+    [Fact]
+    public void Opaque_brush_fills_and_stays_at_full_alpha()
+    {
+        PixelGrid grid = Grid(4, 3);
+        for (int round = 0; round < 2; round++)
+        {
+            Assert.True(grid.Stamp(new VecInt(3, 3), grid.First, Solid(3, 3), Ext.Blue()));
+            for (int y = -1; y <= 1; y++)
+            {
+                for (int x = -2; x <= 0; x++)
+                {
+                    Assert.Equal(Ext.Blue(), At(grid, x, y));
+                }
+            }
+        }
+        Assert.Equal("###./###./###.", Picture(grid));
+    }
+
+    [Fact]
+    public void Alpha_accumulates_and_the_latest_colour_replaces_the_earlier()
+    {
+        PixelGrid grid = Grid(4, 4);
+        var pos = new VecInt(-1, -1);
+        var expected = new[] { (Ext.Red(), 100), (Ext.Green(), 200), (Ext.Yellow(), 255), (Ext.Purple(), 255) };
+        foreach ((Rgba32 colour, int alpha) in expected)
+        {
+            grid.Stamp(new VecInt(1, 1), pos, Solid(1, 1, 100), colour);
+            Assert.Equal(colour.WithAlpha((byte)alpha), At(grid, -1, -1));
+        }
+    }
+
+    // Cell primed by a colour stamp of alpha `cellA` (0: untouched), then one 1 × 1 stamp of alpha `ba`.
+    [Theory]
+    [InlineData(0, 255, 116, 185, 255, 255, false)]
+    [InlineData(0, 100, 116, 185, 255, 100, false)]
+    [InlineData(200, 100, 116, 185, 255, 255, false)]
+    [InlineData(50, 0, 10, 20, 30, 50, false)]
+    [InlineData(0, 0, 0, 0, 0, 0, false)]
+    [InlineData(200, 255, 255, 255, 255, 0, true)]
+    [InlineData(200, 200, 10, 20, 30, 5, true)]
+    [InlineData(200, 250, 10, 20, 30, 5, true)]
+    [InlineData(200, 251, 10, 20, 30, 4, true)]
+    [InlineData(200, 254, 10, 20, 30, 1, true)]
+    [InlineData(2, 100, 10, 20, 30, 5, true)]
+    [InlineData(0, 200, 255, 255, 255, 0, true)]
+    [InlineData(200, 0, 10, 20, 30, 200, true)]
+    [InlineData(0, 0, 0, 0, 0, 0, true)]
+    public void One_cell_rules(byte cellA, byte ba, byte r, byte g, byte b, byte a, bool erase)
+    {
+        PixelGrid grid = Grid(3, 3);
+        var one = new VecInt(1, 1);
+        var pos = new VecInt(0, 0);
+        if (cellA > 0)
+        {
+            grid.Stamp(one, pos, Solid(1, 1, cellA), new Rgba32(10, 20, 30, 255));
+        }
+        grid.Stamp(one, pos, Solid(1, 1, ba), erase ? Erase : Ext.Blue());
+        Assert.Equal(new Rgba32(r, g, b, a), At(grid, 0, 0));
+    }
+
+    [Fact]
+    public void Paint_colour_alpha_only_selects_the_mode()
+    {
+        PixelGrid grid = Grid(3, 3);
+        grid.Stamp(new VecInt(1, 1), new VecInt(0, 0), Solid(1, 1, 60), new Rgba32(9, 8, 7, 1));
+        Assert.Equal(new Rgba32(9, 8, 7, 60), At(grid, 0, 0));
+    }
+
+    [Fact]
+    public void Texture_is_one_object_that_equals_the_grid_after_each_copy()
+    {
+        PixelGrid grid = Grid(7, 5);
+        PixelTexture tex = grid.GetTexture();
+        Assert.Equal((7, 5), (tex.Width, tex.Height));
+        Assert.All(tex.PixelArray, c => Assert.Equal(Clear, c));
+
+        grid.Stamp(new VecInt(2, 2), new VecInt(-3, -2), Solid(2, 2), Ext.Green());
+        int version = tex.Version;
+        Assert.Same(tex, grid.GetTexture());
+        Assert.True(tex.Version > version);
+        Assert.Equal(grid.Colors.ToArray(), tex.PixelArray);
+        // Row 0 of the texture is the grid's bottom row.
+        Assert.Equal(Ext.Green(), tex.GetPixel(0, 0));
+        Assert.Equal(Clear, tex.GetPixel(0, 4));
+    }
+
+    [Fact]
+    public void Short_brush_arrays_are_refused()
+    {
+        PixelGrid grid = Grid(4, 4);
+        Assert.Throws<ArgumentException>(() => grid.Stamp(new VecInt(2, 2), new VecInt(0, 0), Solid(1, 3), Ext.Blue()));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new PixelGrid(new VecInt(0, 3), new VecInt(0, 0), Clear));
+    }
+}
+
+public class PixelGridAgreementTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Row_wise_stamping_matches_the_cell_by_cell_rules(int seed)
+    {
+        var rng = new Random(seed);
+        for (int trial = 0; trial < 40; trial++)
+        {
+            var size = new VecInt(rng.Next(1, 10), rng.Next(1, 10));
+            var mid = new VecInt(rng.Next(-3, 4), rng.Next(-3, 4));
+            var grid = new PixelGrid(size, mid, GridFixture.Clear);
+            var reference = new StampReference(size, mid, GridFixture.Clear);
+            for (int s = 0; s < 30; s++)
+            {
+                var brushSize = new VecInt(rng.Next(0, 7), rng.Next(0, 7));
+                var brush = new Rgba32[brushSize.x * brushSize.y];
+                for (int i = 0; i < brush.Length; i++)
+                {
+                    // Many zero and near-opaque pixels, where the rules branch.
+                    int pick = rng.Next(4);
+                    brush[i] = new Rgba32(255, 255, 255, (byte)(pick == 0 ? 0 : pick == 1 ? rng.Next(246, 256) : rng.Next(1, 256)));
+                }
+                var pos = new VecInt(grid.First.x + rng.Next(-2, size.x + 2), grid.First.y + rng.Next(-2, size.y + 2));
+                Rgba32 colour = rng.Next(3) == 0 ? GridFixture.Erase : Ext.Rainbow(rng.Next(3)).WithAlpha((byte)rng.Next(1, 256));
+
+                bool expected = reference.Stamp(brushSize, pos, brush, colour);
+                Rgba32[] before = grid.Colors.ToArray();
+                Assert.Equal(expected, grid.Stamp(brushSize, pos, brush, colour));
+                Assert.True(reference.Colors.SequenceEqual(grid.Colors.ToArray()), $"grid {size} mid {mid} brush {brushSize} at {pos} colour {colour}: {string.Join(" ", brush.Select(b => b.A))} before {string.Join(" ", before)}");
+            }
+        }
+    }
+}
+
+public class PixelGridCostTests
+{
+    [Fact]
+    public void Stamping_and_copying_allocate_nothing()
+    {
+        PixelTexture brush = Content.BrushContentTests.Load("brush");
+        PixelTexture eraser = Content.BrushContentTests.Load("eraser");
+        Rgba32[] brushPixels = brush.GetPixels();
+        Rgba32[] eraserPixels = eraser.GetPixels();
+        var grid = new PixelGrid(new VecInt(620, 420), new VecInt(0, 0), GridFixture.Clear);
+        var brushSize = new VecInt(brush.Width, brush.Height);
+        var eraserSize = new VecInt(eraser.Width, eraser.Height);
+
+        void Run(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                // Across the whole grid, edges and outside included.
+                var pos = new VecInt(-330 + (i * 37) % 660, -230 + (i * 53) % 460);
+                grid.Stamp(brushSize, pos, brushPixels, Ext.Rainbow(i % 3));
+                grid.Stamp(eraserSize, pos, eraserPixels, GridFixture.Erase);
+                if (i % 21 == 0)
+                {
+                    grid.GetTexture();
+                }
+            }
+        }
+
+        Run(200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(5000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
