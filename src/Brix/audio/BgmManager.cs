@@ -24,6 +24,9 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
     private int m_bgmCount;
     private BgmsData? m_curPlaying;
 
+    // A start step waits for a fade-out; the channel may end its track and reset (dropping the step) first.
+    private bool _startPending;
+
     /// <summary>The music channel's current volume; writing sets its cap and its volume.</summary>
     public float Volume
     {
@@ -47,9 +50,9 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
         {
             World.Log.Warning($"{Object.Path}: the music manager has no channel; no music will play");
         }
-        foreach (BgmsData entry in m_bgms)
+        foreach (BgmsData? entry in m_bgms ?? Enumerable.Empty<BgmsData>())
         {
-            if (entry.Bgms == null || entry.Bgms.Count == 0)
+            if (entry != null && !HasTracks(entry))
             {
                 World.Log.Warning($"{Object.Path}: the music entry for scene '{entry.SceneName}' has no tracks; it plays nothing");
             }
@@ -59,9 +62,9 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
     public void OnChangeScene(SceneInfo scene)
     {
         BgmsData? found = null;
-        foreach (BgmsData entry in m_bgms)
+        foreach (BgmsData? entry in m_bgms ?? Enumerable.Empty<BgmsData>())
         {
-            if (entry.IsGlobal || entry.Matches(scene.Name))
+            if (entry != null && (entry.IsGlobal || entry.Matches(scene.Name)))
             {
                 found = entry;
                 break;
@@ -100,8 +103,13 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
         {
             return;
         }
-        m_bgmCount++;
-        if (m_bgmCount >= m_curPlaying.Bgms.Count)
+        if (_startPending)
+        {
+            // The track ended during a crossfade: start the one that was waiting rather than skip it.
+            _startPending = false;
+            m_bgmCount = Math.Min(m_bgmCount, m_curPlaying.Bgms.Count - 1);
+        }
+        else if (++m_bgmCount >= m_curPlaying.Bgms.Count)
         {
             m_bgmCount = 0;
         }
@@ -119,6 +127,7 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
         }
         void StartStep()
         {
+            _startPending = false;
             // Read when the step runs: a crossfade may end after the entry changed again.
             BgmsData? entry = m_curPlaying;
             bool fadeIn = entry?.FadeOnStart ?? false;
@@ -132,6 +141,7 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
         }
         if (channel.IsPlaying() && channel.Volume > 0f)
         {
+            _startPending = true;
             channel.StopFadeSound(FadeSpeed, StartStep);
         }
         else

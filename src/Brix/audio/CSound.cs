@@ -169,7 +169,8 @@ public sealed class CSound : SceneComponent
 
     private void ReplaySound()
     {
-        Source.Play();
+        // Silenced before the start, so a real device never mixes a moment of the old volume.
         SetFadeInOnPlay();
+        Source.Play();
     }
 }

@@ -91,4 +91,30 @@ public class BgmManagerTests : IDisposable
         string heard = string.Join(" ", _rig.Started);
         Assert.True(heard.StartsWith(expected, StringComparison.Ordinal), heard);
     }
+
+    [Fact]
+    public void ATrackEndingDuringTheCrossfadeStillLeadsToTheFirstTrackOfTheNewMusic()
+    {
+        BgmManager bgm = _rig.NewBgm(Entry("Intro", "Intro:1"), Entry("Game", "A:1 B:1"));
+        Load(bgm, "Intro");
+        // The 4 s intro track ends three frames into the one-second fade-out, which drops the pending start.
+        _rig.Step(14);
+        Load(bgm, "Game");
+        _rig.Step(16);
+        Assert.Equal(new[] { "Intro", "A", "B", "A" }, _rig.Started.Take(4));
+    }
+
+    [Fact]
+    public void ASceneLoadDuringACrossfadeReplacesTheTrackThatWasWaiting()
+    {
+        BgmManager bgm = _rig.NewBgm(Entry("Intro", "Intro:-1"), Entry("Menu", "Menu:-1"), Entry("Game", "A:-1"));
+        Load(bgm, "Intro");
+        _rig.Step(2);
+        Load(bgm, "Menu");
+        _rig.Step(2);
+        Load(bgm, "Game");
+        // The fade goes on from where it was: two more frames to silence, the third starts the game track.
+        _rig.Step(3);
+        Assert.Equal(new[] { "Intro", "A" }, _rig.Started);
+    }
 }

@@ -1,5 +1,6 @@
 using Brix.Audio;
 using Brix.Platform.Services;
+using Brix.Tests.Support;
 
 namespace Brix.Tests.Audio;
 
@@ -140,5 +141,16 @@ public class SfxManagerTests : IDisposable
         Assert.Equal(0, Busy(sfx));
         Assert.Equal(0, stops);
         Assert.Equal(new[] { "pop" }, _rig.Started);
+    }
+
+    [Fact]
+    public void UpdatingThePoolAllocatesNothing()
+    {
+        SfxManager sfx = _rig.NewSfx(6);
+        sfx.PlaySound("pop", -1, 0f, true);
+        sfx.PlaySound("tap", 1, 1000f, false);
+        _rig.Step();
+        Assert.Equal(0, Allocations.Measure(_ => sfx.UpdateAudio(0.0001f)));
+        Assert.True(sfx.IsSoundPlaying("pop"));
     }
 }
