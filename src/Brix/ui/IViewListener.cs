@@ -1,0 +1,6 @@
+namespace Brix.UI;
+
+public interface IViewListener
+{
+    void OnChangeVisibility(string viewId, ViewState state);
+}
