@@ -1,3 +1,4 @@
+using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Hosting;
 using Brix.Platform.Templates;
@@ -32,6 +33,20 @@ public sealed class LGMRecorder : LGMComponent
     public override void StartComponent() => Journal.Add($"{Id} starts");
 
     public override void UpdateComponent(float dt) => Updates++;
+}
+
+/// <summary>The owner of a scripted object in test templates: initialises it on the first frame and updates it every frame.</summary>
+public sealed class ObjectDriver : SceneComponent
+{
+    private LGMObject _obj = null!;
+
+    protected override void OnFirstFrame()
+    {
+        _obj = Object.Get<LGMObject>()!;
+        _obj.InitObject(BrixEngine.Instance is { } e && e.World == World ? e : null);
+    }
+
+    protected override void OnUpdate(float dt) => _obj.UpdateObject(dt);
 }
 
 internal static class Scripted
