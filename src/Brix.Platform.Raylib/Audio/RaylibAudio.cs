@@ -1,0 +1,168 @@
+using Brix.Platform.Audio;
+using Brix.Platform.Services;
+using Raylib_cs;
+
+namespace Brix.Platform.Raylib.Audio;
+
+/// <summary>
+/// Plays the platform's audio sources on raylib's audio device. Each clip becomes one device sound (its
+/// decoded samples, WAV or OGG alike); each source plays through its own alias of it, so sources sharing a
+/// clip play independently. Looping sources restart at the first update after their clip ends.
+/// </summary>
+public sealed class RaylibAudio : IAudioDevice, IDisposable
+{
+    private readonly Dictionary<SoundSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(SoundClip Clip, Sound Sound)> _clips = new();
+
+    private sealed class Voice
+    {
+        public SoundClip? Clip;
+        public Sound Alias;
+        public bool Active;
+    }
+
+    private sealed class ClipSound
+    {
+        public required RaylibAudio Owner;
+        public Sound Sound;
+    }
+
+    private RaylibAudio()
+    {
+    }
+
+    /// <summary>Opens the device; without one, logs one warning and returns the simulated playback.</summary>
+    public static IAudioDevice Open(DebugLog log)
+    {
+        Raylib_cs.Raylib.InitAudioDevice();
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            log.Warning("No audio device could be opened; sound is simulated (sources keep their timing, nothing is heard).");
+            return new SimulatedAudio();
+        }
+        return new RaylibAudio();
+    }
+
+    public void Play(SoundSource source)
+    {
+        SoundClip? clip = source.Clip;
+        if (clip == null || clip.Samples.Length < clip.Channels)
+        {
+            return;
+        }
+        if (!_voices.TryGetValue(source, out Voice? voice))
+        {
+            voice = new Voice();
+            _voices[source] = voice;
+        }
+        if (voice.Clip != clip)
+        {
+            if (voice.Clip != null)
+            {
+                Raylib_cs.Raylib.StopSound(voice.Alias);
+                Raylib_cs.Raylib.UnloadSoundAlias(voice.Alias);
+            }
+            voice.Alias = Raylib_cs.Raylib.LoadSoundAlias(SoundOf(clip));
+            voice.Clip = clip;
+        }
+        Raylib_cs.Raylib.StopSound(voice.Alias);
+        Raylib_cs.Raylib.SetSoundVolume(voice.Alias, source.Volume);
+        Raylib_cs.Raylib.PlaySound(voice.Alias);
+        voice.Active = true;
+    }
+
+    public void Stop(SoundSource source)
+    {
+        if (_voices.TryGetValue(source, out Voice? voice) && voice.Clip != null)
+        {
+            Raylib_cs.Raylib.StopSound(voice.Alias);
+            voice.Active = false;
+        }
+    }
+
+    public bool IsPlaying(SoundSource source) =>
+        _voices.TryGetValue(source, out Voice? voice) && voice.Active && voice.Clip != null && Raylib_cs.Raylib.IsSoundPlaying(voice.Alias);
+
+    public void SetVolume(SoundSource source, float volume)
+    {
+        if (_voices.TryGetValue(source, out Voice? voice) && voice.Clip != null)
+        {
+            Raylib_cs.Raylib.SetSoundVolume(voice.Alias, volume);
+        }
+    }
+
+    public void Update(float dt)
+    {
+        foreach ((SoundSource source, Voice voice) in _voices)
+        {
+            if (source.IsDestroyed)
+            {
+                Release(voice);
+                _voices.Remove(source);
+                continue;
+            }
+            if (voice.Active && voice.Clip != null && !Raylib_cs.Raylib.IsSoundPlaying(voice.Alias))
+            {
+                if (source.Loop)
+                {
+                    Raylib_cs.Raylib.PlaySound(voice.Alias);
+                }
+                else
+                {
+                    voice.Active = false;
+                }
+            }
+        }
+    }
+
+    private unsafe Sound SoundOf(SoundClip clip)
+    {
+        if (clip.BackendHandle is ClipSound { } known && known.Owner == this)
+        {
+            return known.Sound;
+        }
+        Sound sound;
+        fixed (float* samples = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)(clip.Samples.Length / clip.Channels),
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = (uint)clip.Channels,
+                Data = samples,
+            };
+            // The device sound gets its own converted copy of the samples.
+            sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
+        }
+        clip.BackendHandle = new ClipSound { Owner = this, Sound = sound };
+        _clips.Add((clip, sound));
+        return sound;
+    }
+
+    private static void Release(Voice voice)
+    {
+        if (voice.Clip != null)
+        {
+            Raylib_cs.Raylib.StopSound(voice.Alias);
+            Raylib_cs.Raylib.UnloadSoundAlias(voice.Alias);
+            voice.Clip = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Voice voice in _voices.Values)
+        {
+            Release(voice);
+        }
+        _voices.Clear();
+        foreach ((SoundClip clip, Sound sound) in _clips)
+        {
+            Raylib_cs.Raylib.UnloadSound(sound);
+            clip.BackendHandle = null;
+        }
+        _clips.Clear();
+        Raylib_cs.Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,38 @@
+namespace Brix.Platform.Raylib.Hosting;
+
+/// <summary>How the window host opens its window and runs frames.</summary>
+public sealed class RaylibHostOptions
+{
+    public string Title { get; init; } = "Doodle Parade";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>The window cannot be made smaller than this.</summary>
+    public int MinWidth { get; init; } = 640;
+
+    public int MinHeight { get; init; } = 360;
+
+    public bool Resizable { get; init; } = true;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frames per second the loop waits for; 0 runs as fast as it can.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>The longest frame delta handed to the world, so a stall never makes animations jump.</summary>
+    public float MaxFrameDelta { get; init; } = 0.1f;
+
+    /// <summary>When set, every frame steps the world by this delta instead of the measured one (tests, benchmarks).</summary>
+    public float? FixedFrameDelta { get; init; }
+
+    /// <summary>Opens the window hidden (it still draws and can be captured).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>A TrueType/OpenType file for runtime text; null looks one up through fontconfig.</summary>
+    public string? FontFile { get; init; }
+
+    /// <summary>Opens the audio device (falling back to simulated playback when none opens).</summary>
+    public bool OpenAudio { get; init; } = true;
+}

@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace Brix.Platform.Raylib.Native;
+
+/// <summary>The few OpenGL calls raylib does not expose: the stencil buffer (clip masks).</summary>
+internal static partial class NativeGl
+{
+    private const string Lib = "libGL.so.1";
+
+    public const int StencilTest = 0x0B90;
+    public const int StencilBufferBit = 0x0400;
+    public const int Keep = 0x1E00;
+    public const int Incr = 0x1E02;
+    public const int Decr = 0x1E03;
+    public const int Equal = 0x0202;
+
+    [LibraryImport(Lib, EntryPoint = "glEnable")]
+    public static partial void Enable(int cap);
+
+    [LibraryImport(Lib, EntryPoint = "glDisable")]
+    public static partial void Disable(int cap);
+
+    [LibraryImport(Lib, EntryPoint = "glStencilFunc")]
+    public static partial void StencilFunc(int func, int reference, uint mask);
+
+    [LibraryImport(Lib, EntryPoint = "glStencilOp")]
+    public static partial void StencilOp(int stencilFail, int depthFail, int pass);
+
+    [LibraryImport(Lib, EntryPoint = "glStencilMask")]
+    public static partial void StencilMask(uint mask);
+
+    [LibraryImport(Lib, EntryPoint = "glClearStencil")]
+    public static partial void ClearStencil(int s);
+
+    [LibraryImport(Lib, EntryPoint = "glClear")]
+    public static partial void Clear(int mask);
+}

@@ -1,0 +1,130 @@
+using Brix.Platform.Content;
+using Brix.Platform.Services;
+using Raylib_cs;
+
+namespace Brix.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Compiles material fragment shaders (".fs" files under the content, raylib's default vertex shader)
+/// once per shader path, and sets each material's float parameters and the "time" uniform before it draws.
+/// A missing or broken shader logs one error naming the file; its graphics then draw without it.
+/// </summary>
+internal sealed class MaterialShaders : IDisposable
+{
+    public const string TimeUniform = "time";
+
+    private readonly ContentLibrary _content;
+    private readonly DebugLog _log;
+    private readonly Dictionary<string, Shader?> _programs = new(StringComparer.Ordinal);
+
+    /// <summary>Per material instance: its program and the uniform location of each parameter it declares.</summary>
+    private sealed class Binding
+    {
+        public required MaterialShaders Owner;
+        public required Shader Program;
+        public required string[] Names;
+        public required int[] Locations;
+        public int TimeLocation;
+    }
+
+    public MaterialShaders(ContentLibrary content, DebugLog log)
+    {
+        _content = content;
+        _log = log;
+    }
+
+    /// <summary>Switches drawing to the material's shader with its current parameters; false when it cannot be used.</summary>
+    public bool Begin(ShaderMaterial material, float time)
+    {
+        // A binding made by an earlier window points at programs that are gone.
+        Binding? b = material.BackendHandle is Binding { } own && own.Owner == this ? own : Bind(material);
+        if (b == null)
+        {
+            return false;
+        }
+        Raylib_cs.Raylib.BeginShaderMode(b.Program);
+        if (b.TimeLocation >= 0)
+        {
+            Raylib_cs.Raylib.SetShaderValue(b.Program, b.TimeLocation, time, ShaderUniformDataType.Float);
+        }
+        for (int i = 0; i < b.Names.Length; i++)
+        {
+            if (b.Locations[i] >= 0)
+            {
+                Raylib_cs.Raylib.SetShaderValue(b.Program, b.Locations[i], material.GetFloat(b.Names[i]), ShaderUniformDataType.Float);
+            }
+        }
+        return true;
+    }
+
+    public static void End() => Raylib_cs.Raylib.EndShaderMode();
+
+    private Binding? Bind(ShaderMaterial material)
+    {
+        Shader? program = Program(material.Shader);
+        if (program == null)
+        {
+            return null;
+        }
+        Shader p = program.Value;
+        string[] names = material.Floats.Keys.ToArray();
+        var b = new Binding
+        {
+            Owner = this,
+            Program = p,
+            Names = names,
+            Locations = names.Select(n => Raylib_cs.Raylib.GetShaderLocation(p, n)).ToArray(),
+            TimeLocation = Raylib_cs.Raylib.GetShaderLocation(p, TimeUniform),
+        };
+        material.BackendHandle = b;
+        return b;
+    }
+
+    private Shader? Program(string shaderPath)
+    {
+        if (_programs.TryGetValue(shaderPath, out Shader? known))
+        {
+            return known;
+        }
+        Shader? result = null;
+        string? file = null;
+        try
+        {
+            file = _content.ResolveFile(shaderPath, ".fs");
+        }
+        catch (InvalidDataException ex)
+        {
+            _log.Error($"Material shader '{shaderPath}': {ex.Message}.");
+        }
+        if (file == null)
+        {
+            _log.Error($"Material shader '{shaderPath}.fs' is missing; its graphics draw without it.");
+        }
+        else
+        {
+            Shader s = Raylib_cs.Raylib.LoadShaderFromMemory(null, File.ReadAllText(file));
+            if (!Raylib_cs.Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault())
+            {
+                _log.Error($"{file}: the fragment shader does not compile (see the GL log above); its graphics draw without it.");
+            }
+            else
+            {
+                result = s;
+            }
+        }
+        _programs[shaderPath] = result;
+        return result;
+    }
+
+    public void Dispose()
+    {
+        foreach (Shader? s in _programs.Values)
+        {
+            if (s != null)
+            {
+                Raylib_cs.Raylib.UnloadShader(s.Value);
+            }
+        }
+        _programs.Clear();
+    }
+}

@@ -1,0 +1,102 @@
+using Brix.Platform.Services;
+using Raylib_cs;
+
+namespace Brix.Platform.Raylib.Rendering;
+
+/// <summary>The font runtime text is drawn with: a TrueType file rasterised once into an atlas, or raylib's built-in font.</summary>
+internal sealed unsafe class RuntimeFont : IDisposable
+{
+    /// <summary>Pixel height the atlas is rasterised at; mipmaps keep smaller text smooth.</summary>
+    public const int AtlasSize = 72;
+
+    private readonly Dictionary<int, int> _glyphs = new();
+    private Font _font;
+    private bool _owned;
+    private int _fallbackGlyph;
+
+    /// <summary>The font file in use, or null for the built-in font.</summary>
+    public string? File { get; private set; }
+
+    public int BaseSize => _font.BaseSize;
+
+    public int Padding => _font.GlyphPadding;
+
+    public uint TextureId => _font.Texture.Id;
+
+    public int TextureWidth => _font.Texture.Width;
+
+    public int TextureHeight => _font.Texture.Height;
+
+    public void Load(string? file, DebugLog log)
+    {
+        if (file != null)
+        {
+            int[] codepoints = Codepoints();
+            Font f = Raylib_cs.Raylib.LoadFontEx(file, AtlasSize, codepoints, codepoints.Length);
+            if (Raylib_cs.Raylib.IsFontValid(f) && f.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+            {
+                _font = f;
+                _owned = true;
+                File = file;
+                Raylib_cs.Raylib.GenTextureMipmaps(ref _font.Texture);
+                Raylib_cs.Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            }
+            else
+            {
+                log.Warning($"{file}: the font cannot be loaded; text uses the built-in font.");
+            }
+        }
+        else
+        {
+            log.Warning("No runtime font found through fontconfig; text uses the built-in font.");
+        }
+        if (!_owned)
+        {
+            _font = Raylib_cs.Raylib.GetFontDefault();
+        }
+        _glyphs.Clear();
+        for (int i = 0; i < _font.GlyphCount; i++)
+        {
+            _glyphs[_font.Glyphs[i].Value] = i;
+        }
+        _fallbackGlyph = _glyphs.TryGetValue('?', out int q) ? q : 0;
+    }
+
+    public int GlyphIndex(int codepoint) => _glyphs.TryGetValue(codepoint, out int i) ? i : _fallbackGlyph;
+
+    public ref readonly GlyphInfo Glyph(int index) => ref _font.Glyphs[index];
+
+    public ref readonly Rectangle Rect(int index) => ref _font.Recs[index];
+
+    /// <summary>Horizontal advance of a glyph at the atlas size.</summary>
+    public float Advance(int index)
+    {
+        GlyphInfo g = _font.Glyphs[index];
+        return g.AdvanceX != 0 ? g.AdvanceX : _font.Recs[index].Width;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+        for (int c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (_owned)
+        {
+            Raylib_cs.Raylib.UnloadFont(_font);
+            _owned = false;
+        }
+        _font = default;
+    }
+}

@@ -1,0 +1,405 @@
+using System.Numerics;
+using Brix.Platform.Services;
+using Raylib_cs;
+
+namespace Brix.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Draws a world in this order: the main camera's background; world sprites (by sort order, ties in
+/// hierarchy order) through the main camera; UI roots in screen-space-camera mode; particle effects outside
+/// UI trees through the main camera (so in camera mode they show over the UI); then overlay UI roots. UI roots
+/// follow <see cref="DrawOrder"/>; within a tree an object's graphics draw before its children, clip masks
+/// restrict their object's descendants, and group alphas multiply down the tree. Draws nothing that allocates.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>The background without a camera: the camera's default paper colour.</summary>
+    private static readonly Rgba DefaultBackground = new(0.96f, 0.95f, 0.92f, 1f);
+
+    private readonly List<UiRoot> _uiRoots = new();
+    private readonly List<(WorldSprite Sprite, Matrix3x2 World, float Alpha)> _sprites = new();
+    private readonly List<(ParticleEffect Effect, float Alpha)> _worldEffects = new();
+    private readonly TextureCache _textures = new();
+    private readonly StencilMasks _masks = new();
+    private readonly RuntimeFont _font = new();
+    private readonly MaterialShaders _materials;
+    private readonly TextDrawer _text;
+    private readonly PixelTexture _dot = ParticleDot.Create();
+    private float _time;
+
+    public SceneRenderer(World world, string? fontFile)
+    {
+        _materials = new MaterialShaders(world.Content, world.Log);
+        _text = new TextDrawer(_font);
+        _masks.Load();
+        _font.Load(fontFile, world.Log);
+    }
+
+    public TextureCache Textures => _textures;
+
+    public string? FontFile => _font.File;
+
+    public void Draw(World world)
+    {
+        _time = (float)world.Time;
+        _textures.BeginFrame();
+        ScreenInfo screen = world.Screen;
+        OrthoCamera? camera = FindMainCamera(world);
+        Rgba bg = camera?.Background ?? DefaultBackground;
+        Raylib_cs.Raylib.ClearBackground(ToColor(bg));
+        ScreenSpace.ApplyProjection(screen.Width, screen.Height);
+        _masks.BeginFrame();
+
+        Matrix3x2 cameraView = camera != null ? ViewOf(camera) : Matrix3x2.Identity;
+        CollectWorldLayer(world);
+        for (int i = 0; i < _sprites.Count; i++)
+        {
+            (WorldSprite s, Matrix3x2 m, float a) = _sprites[i];
+            DrawWorldSprite(s, m * cameraView, a);
+        }
+
+        DrawOrder.CollectUiRoots(world, _uiRoots);
+        for (int i = 0; i < _uiRoots.Count; i++)
+        {
+            OrthoCamera? cam = _uiRoots[i].EffectiveCamera;
+            if (cam != null)
+            {
+                DrawUiObject(_uiRoots[i].Object, Matrix3x2.Identity, 1f, ViewOf(cam));
+            }
+        }
+        for (int i = 0; i < _worldEffects.Count; i++)
+        {
+            DrawEffect(_worldEffects[i].Effect, cameraView, _worldEffects[i].Alpha);
+        }
+        for (int i = 0; i < _uiRoots.Count; i++)
+        {
+            if (_uiRoots[i].EffectiveCamera == null)
+            {
+                DrawUiObject(_uiRoots[i].Object, Matrix3x2.Identity, 1f, Matrix3x2.Identity);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>World units to screen pixels: the camera's position at the screen's centre, its pixels per unit.</summary>
+    private static Matrix3x2 ViewOf(OrthoCamera cam)
+    {
+        ScreenInfo s = cam.World.Screen;
+        return Matrix3x2.CreateTranslation(-cam.Position)
+            * Matrix3x2.CreateScale(cam.PixelsPerUnit)
+            * Matrix3x2.CreateTranslation(s.Width / 2f, s.Height / 2f);
+    }
+
+    // ---- UI trees ----
+
+    private void DrawUiObject(SceneObject obj, in Matrix3x2 parentWorld, float parentAlpha, in Matrix3x2 view)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+        Matrix3x2 world = obj.Layout.LocalMatrix * parentWorld;
+        Matrix3x2 toScreen = world * view;
+        IReadOnlyList<SceneComponent> comps = obj.Components;
+        float alpha = parentAlpha * OwnGroupAlpha(comps);
+        ClipMask? mask = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is ClipMask { Enabled: true } m)
+            {
+                mask = m;
+            }
+        }
+        UiGraphic? maskGraphic = mask?.Graphic is { Enabled: true } mg ? mg : null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            SceneComponent c = comps[i];
+            if (c is UiGraphic { Enabled: true } g)
+            {
+                if (g != maskGraphic || mask!.ShowGraphic)
+                {
+                    DrawGraphic(g, toScreen, alpha);
+                }
+            }
+            else if (c is ParticleEffect { Enabled: true } effect)
+            {
+                DrawEffect(effect, view, alpha);
+            }
+        }
+        IReadOnlyList<SceneObject> children = obj.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+        if (maskGraphic != null)
+        {
+            _masks.BeginPush();
+            DrawMaskShape(maskGraphic, toScreen);
+            _masks.EndPush();
+        }
+        for (int i = 0; i < children.Count; i++)
+        {
+            DrawUiObject(children[i], world, alpha, view);
+        }
+        if (maskGraphic != null)
+        {
+            _masks.BeginPop();
+            DrawMaskShape(maskGraphic, toScreen);
+            _masks.EndPop();
+        }
+    }
+
+    private void DrawGraphic(UiGraphic g, in Matrix3x2 toScreen, float alpha)
+    {
+        Vector4 color = Tint(g.Color, alpha);
+        if (color.W <= 0f)
+        {
+            return;
+        }
+        uint texture = 0;
+        if (g is not UiText)
+        {
+            texture = TextureOf(g.MainTexture);
+            if (texture == 0)
+            {
+                return;
+            }
+        }
+        bool shaded = g.Material != null && _materials.Begin(g.Material, _time);
+        if (g is UiText text)
+        {
+            _text.Draw(text, toScreen, color);
+        }
+        else
+        {
+            DrawGeometry(g, texture, toScreen, alpha, color, g is UiImage image ? image.FillAmount : 1f);
+        }
+        if (shaded)
+        {
+            MaterialShaders.End();
+        }
+    }
+
+    private static void DrawGeometry(UiGraphic g, uint texture, in Matrix3x2 toScreen, float alpha, Vector4 color, float fill)
+    {
+        if (!g.HasVertexModifiers)
+        {
+            MeshEmitter.Rect(texture, toScreen, g.Layout.Rect, g.UvRect, color, fill);
+            return;
+        }
+        List<UiVertex> mesh = g.BuildMesh();
+        for (int q = 0; q + 3 < mesh.Count; q += 4)
+        {
+            MeshEmitter.Quad(texture, toScreen, Corner(mesh[q], alpha), Corner(mesh[q + 1], alpha), Corner(mesh[q + 2], alpha), Corner(mesh[q + 3], alpha), fill, MeshEmitter.WarpDivisions);
+        }
+    }
+
+    /// <summary>The shape a mask clips to: its sprite's texels (an image with a sprite), else its whole rectangle.</summary>
+    private void DrawMaskShape(UiGraphic g, in Matrix3x2 toScreen)
+    {
+        uint texture = g is UiImage { Sprite: { } sprite } ? TextureOf(sprite.Texture) : Rlgl.GetTextureIdDefault();
+        if (texture == 0)
+        {
+            texture = Rlgl.GetTextureIdDefault();
+        }
+        DrawGeometry(g, texture, toScreen, 1f, Vector4.One, 1f);
+    }
+
+    private static MeshEmitter.Corner Corner(in UiVertex v, float alpha) => new()
+    {
+        Position = new Vector2(v.Position.X, v.Position.Y),
+        Uv = v.Uv,
+        Color = Tint(v.Color, alpha),
+    };
+
+    // ---- world layer ----
+
+    private void CollectWorldLayer(World world)
+    {
+        _sprites.Clear();
+        _worldEffects.Clear();
+        IReadOnlyList<SceneObject> roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].Get<UiRoot>() == null)
+            {
+                CollectWorldObject(roots[i], Matrix3x2.Identity, 1f);
+            }
+        }
+        // Stable insertion sort by sort order: no allocation, and sprites mostly arrive in order.
+        for (int i = 1; i < _sprites.Count; i++)
+        {
+            var key = _sprites[i];
+            int j = i - 1;
+            while (j >= 0 && _sprites[j].Sprite.SortOrder > key.Sprite.SortOrder)
+            {
+                _sprites[j + 1] = _sprites[j];
+                j--;
+            }
+            _sprites[j + 1] = key;
+        }
+    }
+
+    private void CollectWorldObject(SceneObject obj, in Matrix3x2 parentWorld, float parentAlpha)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+        Matrix3x2 world = obj.Layout.LocalMatrix * parentWorld;
+        IReadOnlyList<SceneComponent> comps = obj.Components;
+        float alpha = parentAlpha * OwnGroupAlpha(comps);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case WorldSprite { Enabled: true, Sprite: not null } s:
+                    _sprites.Add((s, world, alpha));
+                    break;
+                case ParticleEffect { Enabled: true } e:
+                    _worldEffects.Add((e, alpha));
+                    break;
+            }
+        }
+        IReadOnlyList<SceneObject> children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CollectWorldObject(children[i], world, alpha);
+        }
+    }
+
+    /// <summary>One sprite pixel is one world unit; the sprite's pivot sits at the object's position.</summary>
+    private void DrawWorldSprite(WorldSprite s, in Matrix3x2 toScreen, float alpha)
+    {
+        SpriteAsset sprite = s.Sprite!;
+        uint texture = TextureOf(sprite.Texture);
+        Vector4 color = Tint(s.Color, alpha);
+        if (texture == 0 || color.W <= 0f)
+        {
+            return;
+        }
+        RectF r = sprite.Rect;
+        var local = new RectF(-sprite.Pivot.X * r.Width, -sprite.Pivot.Y * r.Height, r.Width, r.Height);
+        MeshEmitter.Rect(texture, toScreen, local, UvOf(sprite), color, 1f);
+    }
+
+    private void DrawEffect(ParticleEffect effect, in Matrix3x2 view, float alpha)
+    {
+        ReadOnlySpan<Particle> particles = effect.Particles;
+        if (particles.Length == 0 || alpha <= 0f)
+        {
+            return;
+        }
+        SpriteAsset? sprite = effect.Sprite;
+        uint texture = TextureOf(sprite?.Texture ?? _dot);
+        if (texture == 0)
+        {
+            return;
+        }
+        RectF uv = sprite != null ? UvOf(sprite) : new RectF(0, 0, 1, 1);
+        float aspect = sprite != null && sprite.Rect.Height > 0 ? sprite.Rect.Width / sprite.Rect.Height : 1f;
+        bool additive = effect.Blend == ParticleBlend.Additive;
+        if (additive)
+        {
+            Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+        }
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly Particle p = ref particles[i];
+            Vector4 color = Tint(effect.ColorOf(p), alpha);
+            float size = effect.SizeOf(p);
+            if (color.W <= 0f || size <= 0f)
+            {
+                continue;
+            }
+            Matrix3x2 m = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position) * view;
+            float w = size * aspect;
+            MeshEmitter.Rect(texture, m, new RectF(-w / 2f, -size / 2f, w, size), uv, color, 1f);
+        }
+        if (additive)
+        {
+            Raylib_cs.Raylib.EndBlendMode();
+        }
+    }
+
+    // ---- helpers ----
+
+    private uint TextureOf(PixelTexture? texture) => texture == null ? Rlgl.GetTextureIdDefault() : _textures.Get(texture);
+
+    private static RectF UvOf(SpriteAsset sprite)
+    {
+        RectF r = sprite.Rect;
+        float w = sprite.Texture.Width, h = sprite.Texture.Height;
+        return new RectF(r.X / w, r.Y / h, r.Width / w, r.Height / h);
+    }
+
+    private static float OwnGroupAlpha(IReadOnlyList<SceneComponent> comps)
+    {
+        float a = 1f;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is GroupAlpha { Enabled: true } g)
+            {
+                a *= g.Alpha;
+            }
+        }
+        return a;
+    }
+
+    private static Vector4 Tint(Rgba c, float alpha) => new(c.R, c.G, c.B, c.A * alpha);
+
+    private static Color ToColor(Rgba c)
+    {
+        Rgba32 b = c.ToRgba32();
+        return new Color(b.R, b.G, b.B, b.A);
+    }
+
+    /// <summary>The first enabled main camera on an active object, roots in order, hierarchy order within.</summary>
+    private static OrthoCamera? FindMainCamera(World world)
+    {
+        IReadOnlyList<SceneObject> roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            OrthoCamera? cam = FindCamera(roots[i]);
+            if (cam != null)
+            {
+                return cam;
+            }
+        }
+        return null;
+    }
+
+    private static OrthoCamera? FindCamera(SceneObject obj)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return null;
+        }
+        IReadOnlyList<SceneComponent> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is OrthoCamera { IsMain: true, Enabled: true } cam)
+            {
+                return cam;
+            }
+        }
+        IReadOnlyList<SceneObject> children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            OrthoCamera? cam = FindCamera(children[i]);
+            if (cam != null)
+            {
+                return cam;
+            }
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _masks.Dispose();
+        _materials.Dispose();
+        _font.Dispose();
+    }
+}

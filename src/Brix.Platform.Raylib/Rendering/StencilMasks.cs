@@ -1,0 +1,107 @@
+using Brix.Platform.Raylib.Native;
+using Raylib_cs;
+
+namespace Brix.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Clip masks through the stencil buffer. Entering a mask at depth d adds one to the stencil where the
+/// mask's shape is drawn over pixels already at d (its texels with alpha above 0, via a discarding shader,
+/// colour writes off); its descendants then draw only where the stencil equals d + 1. Leaving it draws the
+/// shape again subtracting one. Any transform, any material and any nesting depth work the same way.
+/// </summary>
+internal sealed class StencilMasks : IDisposable
+{
+    private const string ShapeShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            if (texture(texture0, fragTexCoord).a <= 0.0) discard;
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    private Shader _shader;
+
+    public int Depth { get; private set; }
+
+    public void Load() => _shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, ShapeShader);
+
+    /// <summary>Clears the stencil at the start of a frame.</summary>
+    public void BeginFrame()
+    {
+        Depth = 0;
+        NativeGl.ClearStencil(0);
+        NativeGl.StencilMask(0xFF);
+        NativeGl.Clear(NativeGl.StencilBufferBit);
+        NativeGl.Disable(NativeGl.StencilTest);
+    }
+
+    /// <summary>Starts drawing a mask's shape: what follows is restricted to it (within the enclosing masks) after <see cref="EndPush"/>.</summary>
+    public void BeginPush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.Enable(NativeGl.StencilTest);
+        BeginShape(NativeGl.Incr);
+    }
+
+    public void EndPush()
+    {
+        EndShape();
+        Depth++;
+        TestAtDepth();
+    }
+
+    /// <summary>Starts undoing the innermost mask: the same shape must be drawn again before <see cref="EndPop"/>.</summary>
+    public void BeginPop()
+    {
+        Rlgl.DrawRenderBatchActive();
+        BeginShape(NativeGl.Decr);
+    }
+
+    public void EndPop()
+    {
+        EndShape();
+        Depth--;
+        if (Depth == 0)
+        {
+            NativeGl.Disable(NativeGl.StencilTest);
+        }
+        else
+        {
+            TestAtDepth();
+        }
+    }
+
+    private void BeginShape(int op)
+    {
+        NativeGl.StencilFunc(NativeGl.Equal, Depth, 0xFF);
+        NativeGl.StencilOp(NativeGl.Keep, NativeGl.Keep, op);
+        Rlgl.ColorMask(false, false, false, false);
+        Raylib_cs.Raylib.BeginShaderMode(_shader);
+    }
+
+    private static void EndShape()
+    {
+        Raylib_cs.Raylib.EndShaderMode();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void TestAtDepth()
+    {
+        NativeGl.StencilFunc(NativeGl.Equal, Depth, 0xFF);
+        NativeGl.StencilOp(NativeGl.Keep, NativeGl.Keep, NativeGl.Keep);
+    }
+
+    public void Dispose()
+    {
+        if (_shader.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadShader(_shader);
+            _shader = default;
+        }
+    }
+}

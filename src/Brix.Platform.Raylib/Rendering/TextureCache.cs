@@ -1,0 +1,143 @@
+using Raylib_cs;
+
+namespace Brix.Platform.Raylib.Rendering;
+
+/// <summary>
+/// GPU copies of the platform's CPU textures. A texture is uploaded when its version differs from the
+/// uploaded one (so at most once per frame however often it changed); a GPU texture is released when its
+/// owner is released, when nothing references the owner any more (it was collected), or on shutdown.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private const int SweepInterval = 30;
+
+    private readonly List<Slot> _slots = new();
+    private int _framesToSweep = SweepInterval;
+
+    private sealed class Slot
+    {
+        public required WeakReference<PixelTexture> Owner;
+        public uint Id;
+        public int Version;
+        public int Width;
+        public int Height;
+        public bool Smooth;
+    }
+
+    /// <summary>GPU textures currently held.</summary>
+    public int Count => _slots.Count;
+
+    /// <summary>Uploads (full loads and updates) since the last <see cref="BeginFrame"/>.</summary>
+    public int UploadsThisFrame { get; private set; }
+
+    public void BeginFrame()
+    {
+        UploadsThisFrame = 0;
+        if (--_framesToSweep <= 0)
+        {
+            _framesToSweep = SweepInterval;
+            Sweep();
+        }
+    }
+
+    /// <summary>The GPU texture of <paramref name="texture"/>, uploaded first if it changed; 0 for a released texture.</summary>
+    public unsafe uint Get(PixelTexture texture)
+    {
+        if (texture.IsReleased)
+        {
+            if (texture.BackendHandle is Slot gone)
+            {
+                Unload(gone);
+                _slots.Remove(gone);
+                texture.BackendHandle = null;
+            }
+            return 0;
+        }
+        var slot = texture.BackendHandle as Slot;
+        if (slot != null && (slot.Width != texture.Width || slot.Height != texture.Height))
+        {
+            Unload(slot);
+            _slots.Remove(slot);
+            slot = null;
+        }
+        if (slot == null)
+        {
+            slot = new Slot { Owner = new WeakReference<PixelTexture>(texture) };
+            fixed (Rgba32* px = texture.PixelArray)
+            {
+                slot.Id = Rlgl.LoadTexture(px, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+            slot.Width = texture.Width;
+            slot.Height = texture.Height;
+            slot.Version = texture.Version;
+            Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+            Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+            ApplyFilter(slot, texture.Smooth);
+            texture.BackendHandle = slot;
+            _slots.Add(slot);
+            UploadsThisFrame++;
+        }
+        else if (slot.Version != texture.Version)
+        {
+            fixed (Rgba32* px = texture.PixelArray)
+            {
+                Rlgl.UpdateTexture(slot.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, px);
+            }
+            slot.Version = texture.Version;
+            UploadsThisFrame++;
+        }
+        if (slot.Smooth != texture.Smooth)
+        {
+            ApplyFilter(slot, texture.Smooth);
+        }
+        return slot.Id;
+    }
+
+    /// <summary>Releases the GPU textures whose owners were released or collected.</summary>
+    public void Sweep()
+    {
+        for (int i = _slots.Count - 1; i >= 0; i--)
+        {
+            Slot s = _slots[i];
+            if (!s.Owner.TryGetTarget(out PixelTexture? owner) || owner.IsReleased)
+            {
+                Unload(s);
+                if (owner != null)
+                {
+                    owner.BackendHandle = null;
+                }
+                _slots.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Slot s in _slots)
+        {
+            Unload(s);
+            if (s.Owner.TryGetTarget(out PixelTexture? owner))
+            {
+                owner.BackendHandle = null;
+            }
+        }
+        _slots.Clear();
+    }
+
+    private static void ApplyFilter(Slot slot, bool smooth)
+    {
+        int filter = smooth ? Rlgl.TEXTURE_FILTER_LINEAR : Rlgl.TEXTURE_FILTER_NEAREST;
+        Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_MIN_FILTER, filter);
+        Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_MAG_FILTER, filter);
+        slot.Smooth = smooth;
+    }
+
+    private static void Unload(Slot slot)
+    {
+        if (slot.Id != 0)
+        {
+            Rlgl.UnloadTexture(slot.Id);
+            slot.Id = 0;
+        }
+    }
+}
