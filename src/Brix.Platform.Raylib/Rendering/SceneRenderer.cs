@@ -64,7 +64,7 @@ internal sealed class SceneRenderer : IDisposable
             OrthoCamera? cam = _uiRoots[i].EffectiveCamera;
             if (cam != null)
             {
-                DrawUiObject(_uiRoots[i].Object, Matrix3x2.Identity, 1f, ViewOf(cam));
+                DrawUiRoot(_uiRoots[i], ViewOf(cam));
             }
         }
         for (int i = 0; i < _worldEffects.Count; i++)
@@ -75,7 +75,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (_uiRoots[i].EffectiveCamera == null)
             {
-                DrawUiObject(_uiRoots[i].Object, Matrix3x2.Identity, 1f, Matrix3x2.Identity);
+                DrawUiRoot(_uiRoots[i], Matrix3x2.Identity);
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -91,6 +91,19 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // ---- UI trees ----
+
+    /// <summary>A top UI root may sit below plain objects: their transform and group alphas apply to it.</summary>
+    private void DrawUiRoot(UiRoot root, in Matrix3x2 view)
+    {
+        SceneObject? parent = root.Object.Parent;
+        Matrix3x2 parentWorld = parent?.Layout.LocalToWorld ?? Matrix3x2.Identity;
+        float alpha = 1f;
+        for (SceneObject? o = parent; o != null; o = o.Parent)
+        {
+            alpha *= OwnGroupAlpha(o.Components);
+        }
+        DrawUiObject(root.Object, parentWorld, alpha, view);
+    }
 
     private void DrawUiObject(SceneObject obj, in Matrix3x2 parentWorld, float parentAlpha, in Matrix3x2 view)
     {
@@ -221,10 +234,7 @@ internal sealed class SceneRenderer : IDisposable
         IReadOnlyList<SceneObject> roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            if (roots[i].Get<UiRoot>() == null)
-            {
-                CollectWorldObject(roots[i], Matrix3x2.Identity, 1f);
-            }
+            CollectWorldObject(roots[i], Matrix3x2.Identity, 1f);
         }
         // Stable insertion sort by sort order: no allocation, and sprites mostly arrive in order.
         for (int i = 1; i < _sprites.Count; i++)
@@ -242,8 +252,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private void CollectWorldObject(SceneObject obj, in Matrix3x2 parentWorld, float parentAlpha)
     {
-        if (!obj.ActiveSelf)
+        if (!obj.ActiveSelf || obj.Get<UiRoot>() is { Enabled: true })
         {
+            // UI trees draw with the UI roots.
             return;
         }
         Matrix3x2 world = obj.Layout.LocalMatrix * parentWorld;

@@ -146,7 +146,7 @@ public sealed class ParticleEffect : SceneComponent
     /// <summary>The particle's size now: its start size times the size over lifetime.</summary>
     public float SizeOf(in Particle p) => p.Size * ParticleCurves.Evaluate(SizeOverLifetime, p.NormalizedAge);
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (PlayOnCreate)
         {
@@ -154,7 +154,7 @@ public sealed class ParticleEffect : SceneComponent
         }
     }
 
-    protected internal override void OnUpdate(float dt)
+    protected override void OnUpdate(float dt)
     {
         if (dt <= 0f)
         {
