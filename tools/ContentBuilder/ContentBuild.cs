@@ -82,11 +82,22 @@ public static class ContentBuild
         {
             throw new ArtException($"{Path.Combine(paths.Art, "modes")}: no icon for the categories {string.Join(", ", missing)}");
         }
-        foreach (var ui in icons.Concat(UiSources.Find(Path.Combine(paths.Art, "ui"), "ui")))
+        var uiImages = new List<(string Name, SKBitmap Image)>();
+        try
         {
-            var (w, h) = SvgXml.Size(ui.Document, ui.Source);
-            using var bitmap = rasterizer.Render(ui.Document, w, h);
-            content.Write(ui.Output, PngFile.Encode(bitmap));
+            foreach (var ui in icons.Concat(UiSources.Find(Path.Combine(paths.Art, "ui"), "ui")))
+            {
+                var (w, h) = SvgXml.Size(ui.Document, ui.Source);
+                var bitmap = rasterizer.Render(ui.Document, w, h);
+                uiImages.Add((ui.Output[..^".png".Length], bitmap));
+                content.Write(ui.Output, PngFile.Encode(bitmap));
+            }
+            using var uiSheet = new UiSheet(typeface).Render(uiImages);
+            sheets.Write("ui.png", PngFile.Encode(uiSheet));
+        }
+        finally
+        {
+            uiImages.ForEach(i => i.Image.Dispose());
         }
 
         var bytes = content.Written.Sum(f => new FileInfo(Path.Combine(paths.Content, f)).Length);
