@@ -2,6 +2,7 @@ using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Audio;
 using Brix.Platform.Hosting;
+using Brix.Platform.Services;
 using Brix.Scripting;
 using Brix.Tests.UI;
 
@@ -98,5 +99,25 @@ public class TemplateDrivenTests : IDisposable
         Assert.Equal(new[] { "Tail:wagging", "Starter:go", "Tail:halted", "game:halt" }, Heard());
         Assert.False(Find("Hat").ActiveSelf);
         Assert.Equal(new[] { "tap" }, Sounds());
+    }
+
+    [Fact]
+    public void ADoneEventThatRetriggersItsOwnTweenLoopsFrameByFrameWithoutTrippingTheCycleGuard()
+    {
+        SceneObject canvas = _host.World.Roots.First(r => r.Name == "Canvas");
+        SceneObject bird = Scripted.Build(_host, """
+            { "name": "Bird", "components": [ { "type": "LGMObject" }, { "type": "ObjectDriver" } ], "children": [
+              { "name": "Wing", "components": [
+                { "type": "LGMTween", "_triggers": [ { "query": "*,flap", "data": ["flap"], "doneEv": ["flap"] } ] },
+                { "type": "TweenRotation", "m_tweenData": { "m_id": "flap" }, "m_type": "LayoutRect",
+                  "m_rotationData": [ { "m_rotation": 20, "m_tween": { "m_timeData": { "m_duration": { "m_min": 0.1, "m_max": 0.1 } } } } ] } ] },
+              { "name": "Ears", "components": [ { "type": "LGMRecorder" } ] } ] }
+            """, canvas);
+        _host.Step();
+        bird.Get<LGMObject>()!.Observable.Next(new SenderEv("game", "flap"));
+        _host.RunFor(1.05f);
+
+        Assert.InRange(Heard().Count(h => h == "Wing:flap"), 8, 10);
+        Assert.Empty(_host.Log.Of(LogLevel.Error));
     }
 }
