@@ -1,0 +1,111 @@
+using System.Numerics;
+using Brix.Platform;
+using DoodleParade.Drawing;
+using static DoodleParade.Tests.Drawing.CanvasRig;
+
+namespace DoodleParade.Tests.Drawing;
+
+public class CanvasSetupTests
+{
+    [Fact]
+    public void Init_lays_an_empty_grid_of_the_rectangle_plus_margin_under_the_outline()
+    {
+        using var rig = new CanvasRig(new Vector2(300.6f, 411.9f), new[] { new Vector2(10, 20) });
+
+        SceneObject area = rig.Part.Children[0];
+        Assert.Equal("DrawArea", area.Name);
+        Assert.Same(rig.Canvas.DrawArea, area.Get<UiRawImage>());
+        Assert.Equal(new Vector2(310, 421), area.Layout.Size);
+        Assert.Equal(Vector2.Zero, area.Layout.LocalPosition);
+        Assert.Equal(new VecInt(310, 421), rig.Canvas.Grid.Size);
+        Assert.Equal(new VecInt(-155, -210), rig.Canvas.Grid.First);
+        PixelTexture tex = rig.Canvas.DrawArea.Texture!;
+        Assert.Equal((310, 421), (tex.Width, tex.Height));
+        Assert.All(tex.PixelArray, c => Assert.Equal(new Rgba32(0, 0, 0, 0), c));
+        Assert.Same(rig.Image, rig.Canvas.Img);
+        Assert.Same(rig.Part.Layout, rig.Canvas.Rt);
+    }
+
+    [Fact]
+    public void Every_rectangle_under_the_group_is_a_dot_in_hierarchy_order()
+    {
+        using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(-100, 0), new Vector2(50, 20) }, addToGroup: group =>
+        {
+            var hidden = new SceneObject("hidden", group);
+            hidden.Layout.AnchoredPosition = new Vector2(7, 8);
+            hidden.SetActive(false);
+            new SceneObject("inner", hidden).Layout.AnchoredPosition = new Vector2(-3, -4);
+        });
+
+        Assert.Equal(
+            new[] { new Vector2(-100, 0), new Vector2(50, 20), new Vector2(7, 8), new Vector2(-3, -4) },
+            rig.Canvas.Checker.Points.Select(p => p.Pos));
+        // World positions: the overlay root sits at the screen centre at scale 1; the inner dot lies under "hidden".
+        Assert.Equal(
+            new[] { new Vector2(540, 360), new Vector2(690, 380), new Vector2(647, 368), new Vector2(644, 364) },
+            rig.Canvas.DotWorldPoints);
+    }
+
+    [Fact]
+    public void Disabled_decides_whether_the_outline_catches_hits()
+    {
+        using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
+        rig.Canvas.Disabled = true;
+        Assert.False(rig.Image.CatchesHits);
+        Assert.False(rig.Canvas.OnTap(Screen(0, 0)));
+        Assert.False(rig.Canvas.OnSwiping(Screen(0, 0)));
+        rig.Canvas.Disabled = false;
+        Assert.True(rig.Image.CatchesHits);
+        Assert.True(rig.Canvas.OnTap(Screen(0, 0)));
+    }
+
+    [Fact]
+    public void Active_shows_or_hides_the_part_and_fades_the_outline_in()
+    {
+        using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
+        SceneComponent[] parts = { rig.Canvas.DrawArea, rig.Image, rig.Part.Get<UiRoot>()!, rig.Part.Get<ClipMask>()! };
+
+        rig.Canvas.Active = false;
+        Assert.False(rig.Canvas.Active);
+        Assert.False(rig.Part.ActiveSelf);
+        Assert.All(parts, c => Assert.False(c.Enabled));
+
+        rig.Canvas.Active = true;
+        Assert.True(rig.Part.ActiveSelf);
+        Assert.All(parts, c => Assert.True(c.Enabled));
+        Assert.Equal(0f, rig.Image.Color.A);
+        rig.Frames(0.15f);
+        Assert.InRange(rig.Image.Color.A, 0.4f, 0.6f);
+        rig.Frames(0.2f);
+        Assert.Equal(1f, rig.Image.Color.A);
+    }
+
+    [Fact]
+    public void Reactivate_makes_a_finished_part_paintable_with_its_paint_and_dots()
+    {
+        using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(0, 0) });
+        rig.Drag(new Vector2(0, 0));
+        rig.Canvas.SetDone();
+        int painted = rig.PaintedCells();
+        rig.Canvas.Active = false;
+        Assert.True(rig.Canvas.Disabled);
+
+        rig.Canvas.Reactivate();
+        Assert.False(rig.Canvas.Disabled);
+        Assert.True(rig.Image.CatchesHits);
+        Assert.True(rig.Canvas.DrawArea.Enabled && rig.Image.Enabled && rig.Part.Get<UiRoot>()!.Enabled && rig.Part.Get<ClipMask>()!.Enabled);
+        Assert.False(rig.Part.ActiveSelf);
+        Assert.Equal(painted, rig.PaintedCells());
+        Assert.True(rig.Canvas.Checker.Points[0].Done);
+        Assert.True(rig.Canvas.OnTap(Screen(100, 0)));
+    }
+
+    [Fact]
+    public void Painting_without_a_colour_function_names_the_part()
+    {
+        using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
+        rig.Canvas.OnPainting = null;
+        var ex = Assert.Throws<InvalidOperationException>(() => rig.Canvas.OnTap(Screen(0, 0)));
+        Assert.Contains("UI/body", ex.Message);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Brix.Platform;
+using DoodleParade.Drawing;
+using static DoodleParade.Tests.Drawing.CanvasRig;
+
+namespace DoodleParade.Tests.Drawing;
+
+public class CanvasStrokeTests
+{
+    [Theory]
+    [InlineData(3f, 1)]
+    [InlineData(8f, 1)]
+    [InlineData(8.5f, 21)]
+    [InlineData(150f, 21)]
+    public void Movements_past_eight_units_are_joined_by_twenty_stamps(float distance, int stamps)
+    {
+        using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>(), OnePixelBrush());
+        rig.Canvas.OnStartSwipe(Screen(-100, 0));
+        Assert.True(rig.Canvas.OnSwiping(Screen(-100, 0)));
+        Assert.Equal(1, rig.Stamps);
+
+        Assert.True(rig.Canvas.OnSwiping(Screen(-100 + distance, 0)));
+        Assert.Equal(1 + stamps, rig.Stamps);
+    }
+
+    [Fact]
+    public void Joining_stamps_run_from_just_past_the_new_point_back_to_the_previous_one()
+    {
+        // One-pixel brush of alpha 1: each cell's alpha counts the stamps that landed on it.
+        using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>(), OnePixelBrush());
+        rig.Canvas.OnSwiping(Screen(0, 0.5f));
+        rig.Canvas.OnSwiping(Screen(20, 0.5f));
+
+        int total = 0;
+        for (int x = -205; x < 205; x++)
+        {
+            int a = rig.Cell(x, 0).A;
+            Assert.True(a == 0 || x is >= 0 and <= 20, $"stamp at x {x}");
+            total += a;
+        }
+        Assert.Equal(22, total);
+        Assert.Equal(1, rig.Cell(20, 0).A);
+        Assert.True(rig.Cell(0, 0).A >= 2, "the last joining stamp lands on the previous point");
+        Assert.Equal(1, rig.Cell(19, 0).A);
+    }
+
+    [Fact]
+    public void The_first_movement_of_every_stroke_stands_alone()
+    {
+        using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>(), OnePixelBrush());
+        rig.Drag(new Vector2(-100, 0));
+        rig.Stamps = 0;
+        rig.Drag(new Vector2(100, 0), new Vector2(100, 60));
+        Assert.Equal(1 + 21, rig.Stamps);
+        Assert.Equal(2, rig.Started);
+        Assert.Equal(2, rig.Ended);
+    }
+
+    [Fact]
+    public void A_drag_that_leaves_and_comes_back_is_joined_to_the_last_point_inside()
+    {
+        using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
+        rig.Canvas.OnStartSwipe(Screen(-150, 0));
+        Assert.True(rig.Canvas.OnSwiping(Screen(-150, 0)));
+        int stamps = rig.Stamps;
+        Assert.False(rig.Canvas.OnSwiping(Screen(-260, 0)));
+        Assert.False(rig.Canvas.OnSwiping(Screen(0, 170)));
+        Assert.Equal(stamps, rig.Stamps);
+        Assert.True(rig.Canvas.OnSwiping(Screen(150, 0)));
+
+        for (int x = -150; x <= 150; x++)
+        {
+            Assert.True(rig.Cell(x, 0).A > 0, $"gap at x {x}");
+        }
+        // Nothing towards the points outside the part.
+        Assert.Equal(0, rig.Cell(0, 60).A);
+        Assert.Equal(0, rig.Cell(-195, 0).A);
+    }
+
+    [Fact]
+    public void The_texture_follows_each_painted_event_and_skips_failed_ones()
+    {
+        // 400 × 300 part, grid x from −205: a 48-pixel brush centred left of −181 has its corner outside.
+        using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(-185, 0) });
+        PixelTexture tex = rig.Canvas.DrawArea.Texture!;
+        rig.Canvas.OnStartSwipe(Screen(-100, 0));
+        Assert.True(rig.Canvas.OnSwiping(Screen(-100, 0)));
+        Assert.Equal(rig.Canvas.Grid.Colors.ToArray(), tex.PixelArray);
+        int version = tex.Version;
+
+        Assert.False(rig.Canvas.OnSwiping(Screen(-190, 0)));
+        Assert.Equal(1 + 21, rig.Stamps);
+        Assert.Equal(version, tex.Version);
+        Assert.True(rig.Cell(-160, 0).A > 0, "joining stamps inside the grid painted");
+        Assert.NotEqual(rig.Canvas.Grid.Colors.ToArray(), tex.PixelArray);
+        Assert.False(rig.Canvas.Checker.Points[0].Done);
+
+        Assert.True(rig.Canvas.OnSwiping(Screen(-170, 0)));
+        Assert.Equal(rig.Canvas.Grid.Colors.ToArray(), tex.PixelArray);
+        Assert.True(rig.Canvas.Checker.Points[0].Done);
+    }
+
+    [Fact]
+    public void Painting_starts_once_per_stroke_even_when_the_first_stamp_fails()
+    {
+        using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
+        rig.Canvas.OnStartSwipe(Screen(-195, 0));
+        Assert.False(rig.Canvas.OnSwiping(Screen(-195, 0)));
+        Assert.Equal(1, rig.Started);
+        Assert.True(rig.Canvas.OnSwiping(Screen(-100, 0)));
+        Assert.Equal(1, rig.Started);
+        // The stroke was in progress, but nothing had been painted yet: no joining.
+        Assert.Equal(2, rig.Stamps);
+        rig.Canvas.OnEndSwipe(Screen(-100, 0));
+        Assert.Equal(1, rig.Ended);
+    }
+
+    [Fact]
+    public void Eraser_stamps_clear_paint_with_the_eraser_brush()
+    {
+        using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
+        rig.Drag(new Vector2(-100, 0), new Vector2(100, 0));
+        Assert.Equal(Ext.Blue(), rig.Cell(0, 0));
+
+        rig.Colour = new Rgba32(0, 0, 0, 0);
+        rig.Drag(new Vector2(0, 0));
+        Assert.Equal(Ext.TransparentWhite(), rig.Cell(0, 0));
+        // The eraser is 56 wide: 26 units to the side is inside its solid disc, 40 is past it.
+        Assert.Equal(Ext.TransparentWhite(), rig.Cell(-26, 0));
+        Assert.Equal(Ext.Blue(), rig.Cell(-40, 0));
+    }
+
+    [Fact]
+    public void A_tap_paints_one_stamp_and_never_counts_for_the_dots()
+    {
+        using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(0, 0) });
+        PixelTexture tex = rig.Canvas.DrawArea.Texture!;
+        int version = tex.Version;
+        Assert.True(rig.Canvas.OnTap(Screen(0, 0)));
+        Assert.Equal(1, rig.Stamps);
+        Assert.Equal(255, rig.Cell(0, 0).A);
+        Assert.True(tex.Version > version);
+        Assert.False(rig.Canvas.Checker.Points[0].Done);
+        Assert.Equal(0, rig.Started);
+
+        Assert.False(rig.Canvas.OnTap(Screen(-195, 0)));
+    }
+
+    [Fact]
+    public void Drag_events_allocate_nothing()
+    {
+        using var rig = new CanvasRig(new Vector2(610, 410), new[] { new Vector2(0, 0), new Vector2(100, 100) });
+        rig.Canvas.OnStartSwipe(Screen(0, 0));
+        void Run(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                // Alternating far points: every event joins.
+                rig.Canvas.OnSwiping(Screen(i % 2 == 0 ? -150 : 150, (i % 7) * 20 - 60));
+            }
+        }
+        Run(50);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(500);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
