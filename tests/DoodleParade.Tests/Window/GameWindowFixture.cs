@@ -1,0 +1,92 @@
+using Brix.Platform;
+using Brix.Platform.Content;
+using Brix.Platform.Raylib.Hosting;
+using Brix.Platform.Services;
+
+namespace DoodleParade.Tests.Window;
+
+/// <summary>
+/// One real window over the game's content for the whole test run: the display that is set, or a
+/// private Xvfb server; a host stepping a fixed 1/60 s per frame as fast as it can, without sound.
+/// When no window can be opened the tests skip and say why.
+/// </summary>
+public sealed class GameWindowFixture : IDisposable
+{
+    private readonly VirtualDisplay _display;
+
+    public GameWindowFixture()
+    {
+        ShotDirectory = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(ShotDirectory);
+        _display = VirtualDisplay.Ensure();
+        if (!_display.Available)
+        {
+            Reason = $"No window can be opened: {_display.Description}.";
+            return;
+        }
+        World = new World(new WorldOptions
+        {
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
+            Random = new SharedRandom(7),
+            DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
+        });
+        World.CatchComponentErrors = false;
+        var host = new RaylibHost(new RaylibHostOptions
+        {
+            FixedFrameDelta = 1f / 60f,
+            TargetFps = 0,
+            VSync = false,
+            Resizable = false,
+            OpenAudio = false,
+        });
+        try
+        {
+            host.Open(World);
+            Host = host;
+        }
+        catch (InvalidOperationException ex)
+        {
+            Reason = ex.Message;
+        }
+    }
+
+    /// <summary>Null when windows work; otherwise why the tests skip.</summary>
+    public string? Reason { get; }
+
+    public string ShotDirectory { get; }
+
+    public World World { get; } = null!;
+
+    public RaylibHost? Host { get; }
+
+    /// <summary>Skips the calling test when no window is open; otherwise clears the scene and runs two empty frames.</summary>
+    public RaylibHost Start()
+    {
+        Skip.If(Reason != null, Reason);
+        foreach (SceneObject root in World.Roots.ToArray())
+        {
+            root.Destroy();
+        }
+        World.Log.Clear();
+        Host!.RunFrame();
+        Host.RunFrame();
+        return Host;
+    }
+
+    /// <summary>Saves a screenshot for people to look at; tests check its pixels themselves.</summary>
+    public void Save(PixelTexture shot, string name) =>
+        File.WriteAllBytes(Path.Combine(ShotDirectory, name + ".png"), ImageCodec.EncodePng(shot));
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        _display.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class GameWindowCollection : ICollectionFixture<GameWindowFixture>
+{
+    public const string Name = "game window";
+}
