@@ -38,16 +38,18 @@ public abstract class UiGraphic : SceneComponent
         _mesh.Add(new UiVertex(new Vector3(r.X + r.Width, r.Y + r.Height, 0), c, new Vector2(uv.X + uv.Width, uv.Y + uv.Height)));
         _mesh.Add(new UiVertex(new Vector3(r.X + r.Width, r.Y, 0), c, new Vector2(uv.X + uv.Width, uv.Y)));
         _modifiers.Clear();
-        foreach (SceneComponent comp in Object.Components)
+        // Index loops: the backend rebuilds warped meshes every frame, and an interface enumerator allocates.
+        IReadOnlyList<SceneComponent> comps = Object.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            if (comp is IVertexModifier m && comp.Enabled)
+            if (comps[i] is IVertexModifier m && comps[i].Enabled)
             {
                 _modifiers.Add(m);
             }
         }
-        foreach (IVertexModifier m in _modifiers)
+        for (int i = 0; i < _modifiers.Count; i++)
         {
-            m.ModifyVertices(_mesh);
+            _modifiers[i].ModifyVertices(_mesh);
         }
         return _mesh;
     }
@@ -57,9 +59,10 @@ public abstract class UiGraphic : SceneComponent
     {
         get
         {
-            foreach (SceneComponent comp in Object.Components)
+            IReadOnlyList<SceneComponent> comps = Object.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                if (comp is IVertexModifier && comp.Enabled)
+                if (comps[i] is IVertexModifier && comps[i].Enabled)
                 {
                     return true;
                 }
