@@ -19,7 +19,7 @@ public sealed class ContentLibrary
         [typeof(SpriteAsset)] = new[] { ".png", ".jpg" },
         [typeof(PixelTexture)] = new[] { ".png", ".jpg" },
         [typeof(TextAsset)] = new[] { ".json", ".txt" },
-        [typeof(SoundClip)] = new[] { ".wav" },
+        [typeof(SoundClip)] = new[] { ".wav", ".ogg" },
         [typeof(ShaderMaterial)] = new[] { ".mat" },
         [typeof(FontAsset)] = new[] { ".ttf", ".otf" },
     };
@@ -216,7 +216,8 @@ public sealed class ContentLibrary
         }
         if (type == typeof(SoundClip))
         {
-            WavData wav = WavCodec.Decode(File.ReadAllBytes(file));
+            byte[] bytes = File.ReadAllBytes(file);
+            WavData wav = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? OggCodec.Decode(bytes) : WavCodec.Decode(bytes);
             return new SoundClip(name, wav.Samples, wav.SampleRate, wav.Channels);
         }
         if (type == typeof(ShaderMaterial))
