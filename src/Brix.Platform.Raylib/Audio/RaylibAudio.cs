@@ -80,8 +80,9 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>A looping source counts as playing between its clip's end and its restart at the next update.</summary>
     public bool IsPlaying(SoundSource source) =>
-        _voices.TryGetValue(source, out Voice? voice) && voice.Active && voice.Clip != null && Raylib_cs.Raylib.IsSoundPlaying(voice.Alias);
+        _voices.TryGetValue(source, out Voice? voice) && voice.Active && voice.Clip != null && (source.Loop || Raylib_cs.Raylib.IsSoundPlaying(voice.Alias));
 
     public void SetVolume(SoundSource source, float volume)
     {

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Numerics;
+using Brix.Platform.Raylib.Hosting;
+using Brix.Platform.Raylib.Tests.Support;
+
+namespace Brix.Platform.Raylib.Tests;
+
+/// <summary>Real X pointer events (sent with xdotool) arrive as platform pointer events in its screen convention.</summary>
+[Collection(WindowCollection.Name)]
+public class PointerTests
+{
+    private readonly WindowFixture _fx;
+
+    public PointerTests(WindowFixture fx) => _fx = fx;
+
+    private static void XDoTool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using Process p = Process.Start(psi)!;
+        p.WaitForExit(5000);
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
+    }
+
+    private static void Frames(RaylibHost host, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            host.RunFrame();
+            System.Threading.Thread.Sleep(5);
+        }
+    }
+
+    [SkippableFact]
+    public void AMouseDragInTheWindowPaintsWhereThePointerWentWithYUp()
+    {
+        RaylibHost host = _fx.Start("Demo");
+        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed, so no real pointer events can be sent.");
+        SceneObject mask = _fx.World.Roots[0].FindChild("Mask")!;
+        Vector2 from = Pixels.Screen(mask, new Vector2(-40, 30));
+        Vector2 to = Pixels.Screen(mask, new Vector2(40, 30));
+        int h = _fx.World.Screen.Height;
+        string window = FindWindow();
+
+        // xdotool takes window coordinates from the top-left corner.
+        XDoTool("mousemove", "--window", window, $"{from.X:0}", $"{h - from.Y:0}");
+        Frames(host, 3);
+        Assert.True(Vector2.Distance(_fx.World.Input.Position, new Vector2(MathF.Round(from.X), h - MathF.Round(h - from.Y))) < 1.01f, $"pointer at {_fx.World.Input.Position}, expected {from}");
+        XDoTool("mousedown", "1");
+        Frames(host, 3);
+        for (int i = 1; i <= 6; i++)
+        {
+            Vector2 p = Vector2.Lerp(from, to, i / 6f);
+            XDoTool("mousemove", "--window", window, $"{p.X:0}", $"{h - p.Y:0}");
+            Frames(host, 2);
+        }
+        XDoTool("mouseup", "1");
+        Frames(host, 3);
+        PixelTexture shot = host.RunFrameAndCapture();
+        _fx.Save(shot, "mouse-painted");
+        Rgba32 red = Pixels.Hex("#e0304a");
+        for (int i = 0; i <= 4; i++)
+        {
+            Vector2 p = Vector2.Lerp(from, to, i / 4f);
+            Assert.True(Pixels.Near(Pixels.At(shot, p), red), $"no paint at {p}");
+        }
+    }
+
+    private static string FindWindow()
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (string a in new[] { "search", "--name", "^Doodle Parade$" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using Process p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(5000);
+        string? id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        Assert.False(string.IsNullOrEmpty(id), "the window was not found by its title");
+        return id!;
+    }
+}

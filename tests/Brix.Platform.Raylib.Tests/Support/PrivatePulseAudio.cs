@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Brix.Platform.Raylib.Native;
+
+namespace Brix.Platform.Raylib.Tests.Support;
+
+/// <summary>
+/// A PulseAudio server of the test run's own, playing into a null sink in real time, so sound tests run
+/// on machines without a sound card. Its socket lives under a temporary runtime folder.
+/// </summary>
+public sealed class PrivatePulseAudio : IDisposable
+{
+    private readonly Process _server;
+    private readonly string _home;
+
+    private PrivatePulseAudio(Process server, string home)
+    {
+        _server = server;
+        _home = home;
+    }
+
+    /// <summary>Starts the server; null when PulseAudio is not installed or does not come up.</summary>
+    public static PrivatePulseAudio? Start()
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists("/usr/bin/pulseaudio"))
+        {
+            return null;
+        }
+        string home = Path.Combine(Path.GetTempPath(), "brix-pulse-" + Environment.ProcessId);
+        string runtime = Path.Combine(home, "run");
+        Directory.CreateDirectory(runtime);
+        File.SetUnixFileMode(runtime, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var psi = new ProcessStartInfo("/usr/bin/pulseaudio") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in new[] { "-n", "--daemonize=no", "--exit-idle-time=-1", "-L", "module-null-sink sink_name=nullsink", "-L", "module-native-protocol-unix", "-L", "module-always-sink" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["HOME"] = home;
+        psi.Environment["XDG_RUNTIME_DIR"] = runtime;
+        Process server = Process.Start(psi)!;
+        server.OutputDataReceived += (_, _) => { };
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginOutputReadLine();
+        server.BeginErrorReadLine();
+        string socket = Path.Combine(runtime, "pulse", "native");
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(socket) && !server.HasExited && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            System.Threading.Thread.Sleep(20);
+        }
+        if (!File.Exists(socket))
+        {
+            server.Dispose();
+            return null;
+        }
+        // The audio library reads these from the native environment when the device opens.
+        NativeEnvironment.Set("PULSE_SERVER", "unix:" + socket);
+        NativeEnvironment.Set("PULSE_RUNTIME_PATH", Path.Combine(runtime, "pulse"));
+        return new PrivatePulseAudio(server, home);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _server.Kill();
+            _server.WaitForExit(2000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        _server.Dispose();
+        try
+        {
+            Directory.Delete(_home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
