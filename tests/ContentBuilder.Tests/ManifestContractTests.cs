@@ -55,6 +55,38 @@ public class ManifestContractTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(CommittedContent.PictureIds), MemberType = typeof(CommittedContent))]
+    public void Drawing_look_is_uncoloured_and_shares_the_finished_silhouette(string id)
+    {
+        foreach (var part in CommittedContent.Manifest(id).Parts)
+        {
+            using var drawing = CommittedContent.Sprite(part.Sprite);
+            using var finished = CommittedContent.Sprite(part.MenuSprite);
+            var coloured = 0;
+            var mismatched = 0;
+            var opaque = 0;
+            for (var y = 0; y < drawing.Height; y++)
+            {
+                for (var x = 0; x < drawing.Width; x++)
+                {
+                    var d = drawing.GetPixel(x, y);
+                    var f = finished.GetPixel(x, y);
+                    if (d.Alpha == 255)
+                    {
+                        opaque++;
+                        // White, the outline ink and their blends: the ink itself has a chroma of 23.
+                        var chroma = Math.Max(d.Red, Math.Max(d.Green, d.Blue)) - Math.Min(d.Red, Math.Min(d.Green, d.Blue));
+                        coloured += chroma > 30 ? 1 : 0;
+                    }
+                    mismatched += Math.Abs(d.Alpha - f.Alpha) > 128 ? 1 : 0;
+                }
+            }
+            Assert.True(coloured == 0, $"{id}/{part.Name}: {coloured} coloured pixels in the drawing look");
+            Assert.True(mismatched < opaque / 200, $"{id}/{part.Name}: the two looks differ in shape at {mismatched} pixels");
+        }
+    }
+
     [Fact]
     public void Names_are_valid_file_names_and_categories_are_full()
     {
@@ -69,6 +101,7 @@ public class ManifestContractTests
             Assert.All(manifest.Parts, p => Assert.True(Names.IsValid(p.Name), $"bad part name \"{p.Name}\" in {item.Id}"));
             Assert.True(File.Exists(Path.Combine(CommittedContent.Paths.Content, "modes", item.Cat + ".png")), $"no icon for {item.Cat}");
         }
+        Assert.True(index.Items.Select(i => i.Cat).Distinct().Count() >= 4, "fewer than four categories");
         Assert.All(index.Items.GroupBy(i => i.Cat), g => Assert.True(g.Count() >= 6, $"category {g.Key} has only {g.Count()} pictures"));
     }
 

@@ -49,14 +49,19 @@ public static class ContentBuild
             var built = new List<(string Id, List<BuiltPart> Parts)>();
             try
             {
-                foreach (var picture in pictures.Where(p => p.Category == category))
+                // Pictures render side by side; results are written in menu order, so the bytes do not depend on it.
+                var inCategory = pictures.Where(p => p.Category == category).ToList();
+                var rendered = inCategory.AsParallel().AsOrdered()
+                    .Select(picture => builder.Build(picture).Select(p => (Part: p, Drawing: PngFile.Encode(p.Drawing), Finished: PngFile.Encode(p.Finished))).ToList())
+                    .ToList();
+                foreach (var (picture, encoded) in inCategory.Zip(rendered))
                 {
-                    var parts = builder.Build(picture);
+                    var parts = encoded.Select(e => e.Part).ToList();
                     built.Add((picture.Id, parts));
-                    foreach (var part in parts)
+                    foreach (var (part, drawing, finished) in encoded)
                     {
-                        content.Write(part.Entry.Sprite + ".png", PngFile.Encode(part.Drawing));
-                        content.Write(part.Entry.MenuSprite + ".png", PngFile.Encode(part.Finished));
+                        content.Write(part.Entry.Sprite + ".png", drawing);
+                        content.Write(part.Entry.MenuSprite + ".png", finished);
                     }
                     var manifest = new Manifest(picture.Id, picture.Category, parts.Select(p => p.Entry).ToList());
                     content.WriteText($"pictures/{picture.Id}.json", Json.Write(manifest));
@@ -85,12 +90,17 @@ public static class ContentBuild
         var uiImages = new List<(string Name, SKBitmap Image)>();
         try
         {
-            foreach (var ui in icons.Concat(UiSources.Find(Path.Combine(paths.Art, "ui"), "ui")))
+            var sources = icons.Concat(UiSources.Find(Path.Combine(paths.Art, "ui"), "ui")).ToList();
+            var images = sources.AsParallel().AsOrdered().Select(ui =>
             {
                 var (w, h) = SvgXml.Size(ui.Document, ui.Source);
                 var bitmap = rasterizer.Render(ui.Document, w, h);
-                uiImages.Add((ui.Output[..^".png".Length], bitmap));
-                content.Write(ui.Output, PngFile.Encode(bitmap));
+                return (Bitmap: bitmap, Png: PngFile.Encode(bitmap));
+            }).ToList();
+            foreach (var (ui, image) in sources.Zip(images))
+            {
+                uiImages.Add((ui.Output[..^".png".Length], image.Bitmap));
+                content.Write(ui.Output, image.Png);
             }
             using var uiSheet = new UiSheet(typeface).Render(uiImages);
             sheets.Write("ui.png", PngFile.Encode(uiSheet));

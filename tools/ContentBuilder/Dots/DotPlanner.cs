@@ -1,8 +1,9 @@
 namespace ContentBuilder.Dots;
 
 /// <summary>
-/// Places a part's checkpoint dots: rows of evenly spaced dots through the shape's inner area,
-/// walked as a serpentine, so painting over every dot colours the whole part.
+/// Places a part's checkpoint dots so that painting over every dot colours the whole part: rows of
+/// evenly spaced dots through each piece's inner area where rows cover it, spread-out dots where they
+/// do not (thin or curved pieces), joined into one short serpentine.
 /// </summary>
 public static class DotPlanner
 {
@@ -10,86 +11,120 @@ public static class DotPlanner
     public const int MaxDots = 10;
     public const float PreferredMargin = 30;
     public const float MinGap = 42;
+    const int FirstSpacing = 70;
+    // Rows leave no inner pixel farther than this share of the spacing from a dot, or the piece is
+    // spread out instead.
+    const float Reach = 0.75f;
+    // A slim band of a piece (a shell's rim) that no dot comes near gets a dot on its midline.
+    const float SlimDepth = 12;
 
     /// <summary>Dots in pixel coordinates of the mask (x right, y down), in stroke order.</summary>
     public static List<(int X, int Y)> Plan(bool[] inside, int width, int height)
     {
         var dist = DistanceField.Compute(inside, width, height);
         var pieces = Pieces.Split(inside, width, height);
-        var deepest = dist.Length == 0 ? 0 : dist.Max();
-        // Keep dots well inside the outline; a part too slim for three dots that deep gets them
-        // closer to its edge, down to the middle of its slimmest stroke.
-        var margins = new[] { PreferredMargin, 25, 20, 16, 12 }
-            .Select(m => Math.Min(m, deepest * 0.8f))
-            .Distinct();
-        List<(int X, int Y)> best = [];
-        foreach (var margin in margins)
+        List<(int X, int Y)> dots = [];
+        // Keep dots well inside the outline; a piece too slim for that gets them closer to its edge,
+        // at most down to the middle of its slimmest stroke.
+        foreach (var level in new[] { PreferredMargin, 25, 20, 16, 12 })
         {
-            var regions = pieces.Select(piece => Region(piece, dist, margin)).ToList();
-            best = Spaced(regions, dist, width, height);
-            if (best.Count >= MinDots)
+            var regions = pieces.Select(p => Inner(p, dist, level, width)).Where(r => r.Pixels.Count > 0).ToList();
+            dots = Spaced(regions, width >= height);
+            if (dots.Count >= MinDots)
             {
                 break;
             }
         }
-        return PathOrder.Improve(best);
+        return PathOrder.Improve(dots);
     }
 
-    static bool[] Region(bool[] piece, float[] dist, float margin)
+    /// <summary>The inner pixels of one piece, with a lookup and a thinned-out sample.</summary>
+    sealed class Region(List<(int X, int Y)> pixels, List<(int X, int Y, float Depth)> slim)
     {
-        var region = new bool[dist.Length];
-        for (var i = 0; i < dist.Length; i++)
-        {
-            region[i] = piece[i] && dist[i] >= margin;
-        }
-        return region;
+        public List<(int X, int Y)> Pixels { get; } = pixels;
+
+        /// <summary>Sampled pixels of the whole piece that are deep enough to hold a dot at all.</summary>
+        public List<(int X, int Y, float Depth)> Slim { get; } = slim;
+        public HashSet<(int X, int Y)> Lookup { get; } = [.. pixels];
+
+        // Every third pixel each way is plenty to judge coverage and pick spread-out dots.
+        public List<(int X, int Y)> Sample { get; } = pixels.Where(p => p.X % 3 == 0 && p.Y % 3 == 0).ToList() is { Count: > 0 } few ? few : pixels;
     }
 
-    // The smallest spacing from 70 up that stays within the dot limit covers the part best;
-    // small parts go down to tighter spacing to reach the minimum.
-    static List<(int X, int Y)> Spaced(List<bool[]> regions, float[] dist, int width, int height)
+    /// <summary>The inner pixels of a piece: at least the margin away from the outside.</summary>
+    static Region Inner(bool[] piece, float[] dist, float level, int width)
+    {
+        var deepest = 0f;
+        for (var i = 0; i < piece.Length; i++)
+        {
+            if (piece[i])
+            {
+                deepest = Math.Max(deepest, dist[i]);
+            }
+        }
+        var margin = Math.Min(level, deepest * 0.8f);
+        var result = new List<(int X, int Y)>();
+        var slim = new List<(int X, int Y, float Depth)>();
+        for (var i = 0; i < piece.Length; i++)
+        {
+            if (!piece[i])
+            {
+                continue;
+            }
+            int x = i % width, y = i / width;
+            if (dist[i] >= margin)
+            {
+                result.Add((x, y));
+            }
+            if (dist[i] >= SlimDepth && x % 3 == 0 && y % 3 == 0)
+            {
+                slim.Add((x, y, dist[i]));
+            }
+        }
+        return new Region(result, slim);
+    }
+
+    // The smallest spacing from 70 up that stays within the dot limit covers the part best. A part
+    // that gets fewer than the minimum that way has its dots spread over it one by one instead.
+    static List<(int X, int Y)> Spaced(List<Region> regions, bool horizontal)
     {
         var dots = new List<(int X, int Y)>();
-        for (var s = 70; s <= 200; s += 5)
+        for (var s = FirstSpacing; s <= 200; s += 5)
         {
-            dots = AllPieces(regions, dist, width, height, s);
+            dots = AllPieces(regions, horizontal, s);
             if (dots.Count <= MaxDots)
             {
                 break;
             }
         }
-        for (var s = 65; dots.Count < MinDots && s >= 45; s -= 5)
+        if (dots.Count < MinDots && regions.Count > 0)
         {
-            var tighter = AllPieces(regions, dist, width, height, s);
-            if (tighter.Count > MaxDots)
+            // Too small for rows: share the minimum out over the pieces (two eyes get two dots each).
+            var each = (MinDots + regions.Count - 1) / regions.Count;
+            var spread = regions.Select(r => Spread(r.Sample, [], each, 0)).ToList();
+            dots = [];
+            foreach (var p in spread.OrderBy(d => horizontal ? d.Average(p => p.X) : d.Average(p => p.Y)).SelectMany(d => d))
             {
-                break;
+                if (dots.All(q => Dist(p, q) >= MinGap))
+                {
+                    dots.Add(p);
+                }
             }
-            dots = tighter;
         }
         return dots;
     }
 
-    // Every piece gets its own rows, at least its deepest point; pieces follow one another
-    // along the part's longer side.
-    static List<(int X, int Y)> AllPieces(List<bool[]> regions, float[] dist, int width, int height, int spacing)
+    static List<(int X, int Y)> AllPieces(List<Region> pieces, bool horizontal, int spacing)
     {
         var perPiece = new List<List<(int X, int Y)>>();
-        foreach (var region in regions)
+        foreach (var piece in pieces)
         {
-            var dots = Rows(region, width, height, spacing);
-            if (dots.Count == 0 && Deepest(region, dist, width) is { } p)
-            {
-                dots.Add(p);
-            }
-            if (dots.Count > 0)
-            {
-                perPiece.Add(dots);
-            }
+            // Rows first; whatever they leave uncovered (a leg's tip, a curl) gets dots of its own.
+            var dots = Spread(piece.Sample, Rows(piece, spacing), int.MaxValue, spacing * Reach);
+            perPiece.Add(CoverSlim(piece, dots, spacing));
         }
-        var horizontal = width >= height;
         var result = new List<(int X, int Y)>();
-        foreach (var dots in perPiece.OrderBy(d => horizontal ? d.Average(p => p.X) : d.Average(p => p.Y)))
+        foreach (var dots in perPiece.Where(d => d.Count > 0).OrderBy(d => horizontal ? d.Average(p => p.X) : d.Average(p => p.Y)))
         {
             foreach (var p in dots)
             {
@@ -102,45 +137,27 @@ public static class DotPlanner
         return result;
     }
 
-    static (int X, int Y)? Deepest(bool[] region, float[] dist, int width)
+    // Rows run along the piece's longer side; every other row runs backwards.
+    static List<(int X, int Y)> Rows(Region piece, int spacing)
     {
-        var best = -1;
-        for (var i = 0; i < region.Length; i++)
-        {
-            if (region[i] && (best < 0 || dist[i] > dist[best]))
-            {
-                best = i;
-            }
-        }
-        return best < 0 ? null : (best % width, best / width);
-    }
-
-    // Rows run along the shape's longer side; every other row runs backwards.
-    static List<(int X, int Y)> Rows(bool[] region, int width, int height, int spacing)
-    {
-        var bounds = Bounds(region, width, height);
-        if (bounds == null)
-        {
-            return [];
-        }
-        var (minX, minY, maxX, maxY) = bounds.Value;
+        var pixels = piece.Pixels;
+        int minX = pixels.Min(p => p.X), maxX = pixels.Max(p => p.X), minY = pixels.Min(p => p.Y), maxY = pixels.Max(p => p.Y);
         var horizontal = maxX - minX >= maxY - minY;
+        var mask = piece.Lookup;
         var rowMin = horizontal ? minY : minX;
-        var rowMax = horizontal ? maxY : maxX;
-        var along = horizontal ? width : height;
-
-        var extent = rowMax - rowMin;
+        var extent = (horizontal ? maxY : maxX) - rowMin;
         var rows = extent / spacing + 1;
         var first = rowMin + (extent - (rows - 1) * spacing) / 2f;
+        int alongMin = horizontal ? minX : minY, alongMax = horizontal ? maxX : maxY;
         var result = new List<(int X, int Y)>();
         for (var r = 0; r < rows; r++)
         {
             var across = (int)MathF.Round(first + r * spacing);
             var row = new List<int>();
             var run = -1;
-            for (var a = 0; a <= along; a++)
+            for (var a = alongMin; a <= alongMax + 1; a++)
             {
-                var isIn = a < along && (horizontal ? region[across * width + a] : region[a * width + across]);
+                var isIn = mask.Contains(horizontal ? (a, across) : (across, a));
                 if (isIn && run < 0)
                 {
                     run = a;
@@ -173,24 +190,96 @@ public static class DotPlanner
         return result;
     }
 
-    static (int, int, int, int)? Bounds(bool[] region, int width, int height)
+    /// <summary>
+    /// Farthest-point spreading: keeps adding the pixel farthest from every dot so far (starting at the
+    /// piece's far end when there are none), until <paramref name="count"/> dots or none is farther
+    /// than <paramref name="reach"/>. New dots join the path where they lengthen it least.
+    /// </summary>
+    static List<(int X, int Y)> Spread(List<(int X, int Y)> pixels, List<(int X, int Y)> dots, int count, float reach)
     {
-        int minX = width, minY = height, maxX = -1, maxY = -1;
-        for (var y = 0; y < height; y++)
+        if (pixels.Count == 0)
         {
-            for (var x = 0; x < width; x++)
+            return dots;
+        }
+        var path = dots.ToList();
+        if (path.Count == 0)
+        {
+            var cx = pixels.Average(p => p.X);
+            var cy = pixels.Average(p => p.Y);
+            path.Add(pixels.MaxBy(p => (p.X - cx) * (p.X - cx) + (p.Y - cy) * (p.Y - cy)));
+        }
+        while (path.Count < count)
+        {
+            var (next, distance) = Farthest(pixels, path);
+            if (distance <= reach || distance < MinGap)
             {
-                if (region[y * width + x])
-                {
-                    minX = Math.Min(minX, x);
-                    maxX = Math.Max(maxX, x);
-                    minY = Math.Min(minY, y);
-                    maxY = Math.Max(maxY, y);
-                }
+                break;
+            }
+            path.Insert(CheapestSlot(path, next), next);
+        }
+        return path;
+    }
+
+    static List<(int X, int Y)> CoverSlim(Region piece, List<(int X, int Y)> dots, float spacing)
+    {
+        var path = dots.ToList();
+        while (path.Count > 0)
+        {
+            var far = piece.Slim.Where(p => path.Min(q => Dist((p.X, p.Y), q)) > spacing).ToList();
+            if (far.Count == 0)
+            {
+                break;
+            }
+            // The deepest spot near the worst-covered pixel: the middle of the band.
+            var worst = far.MaxBy(p => path.Min(q => Dist((p.X, p.Y), q)));
+            var spot = piece.Slim.Where(p => Dist((p.X, p.Y), (worst.X, worst.Y)) <= 30).MaxBy(p => p.Depth);
+            var dot = (spot.X, spot.Y);
+            if (path.Any(q => Dist(dot, q) < MinGap))
+            {
+                break;
+            }
+            path.Insert(CheapestSlot(path, dot), dot);
+        }
+        return path;
+    }
+
+    static int CheapestSlot(List<(int X, int Y)> path, (int X, int Y) p)
+    {
+        var best = path.Count;
+        var bestCost = Dist(path[^1], p);
+        if (Dist(p, path[0]) < bestCost)
+        {
+            best = 0;
+            bestCost = Dist(p, path[0]);
+        }
+        for (var i = 1; i < path.Count; i++)
+        {
+            var cost = Dist(path[i - 1], p) + Dist(p, path[i]) - Dist(path[i - 1], path[i]);
+            if (cost < bestCost)
+            {
+                best = i;
+                bestCost = cost;
             }
         }
-        return maxX < 0 ? null : (minX, minY, maxX, maxY);
+        return best;
+    }
+
+    static ((int X, int Y) Point, float Distance) Farthest(List<(int X, int Y)> pixels, List<(int X, int Y)> dots)
+    {
+        var best = pixels[0];
+        var bestDistance = -1f;
+        foreach (var p in pixels)
+        {
+            var d = dots.Min(q => Dist(p, q));
+            if (d > bestDistance)
+            {
+                best = p;
+                bestDistance = d;
+            }
+        }
+        return (best, bestDistance);
     }
 
     public static float Dist((int X, int Y) a, (int X, int Y) b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
+
 }
