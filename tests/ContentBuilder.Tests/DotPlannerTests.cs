@@ -62,6 +62,19 @@ public class DotPlannerTests
     }
 
     [Fact]
+    public void A_separate_thin_line_gets_no_dots()
+    {
+        // A sail and its mast: the mast is outline, not a surface to paint.
+        var inside = new bool[Size * Size];
+        for (var i = 0; i < inside.Length; i++)
+        {
+            int x = i % Size, y = i / Size;
+            inside[i] = (x is >= 40 and < 240 && y is >= 60 and < 340) || (x is >= 300 and < 314 && y is >= 20 and < 380);
+        }
+        Assert.All(DotPlanner.Plan(inside, Size, Size), d => Assert.InRange(d.X, 40, 239));
+    }
+
+    [Fact]
     public void Distance_field_measures_to_the_nearest_outside_pixel()
     {
         var inside = new bool[9 * 9];

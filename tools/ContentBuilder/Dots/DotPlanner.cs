@@ -28,7 +28,7 @@ public static class DotPlanner
         // at most down to the middle of its slimmest stroke.
         foreach (var level in new[] { PreferredMargin, 25, 20, 16, 12 })
         {
-            var regions = pieces.Select(p => Inner(p, dist, level, width)).Where(r => r.Pixels.Count > 0).ToList();
+            var regions = pieces.Where(p => Deepest(p, dist) >= SlimDepth).Select(p => Inner(p, dist, level, width)).Where(r => r.Pixels.Count > 0).ToList();
             dots = Spaced(regions, width >= height);
             if (dots.Count >= MinDots)
             {
@@ -51,8 +51,8 @@ public static class DotPlanner
         public List<(int X, int Y)> Sample { get; } = pixels.Where(p => p.X % 3 == 0 && p.Y % 3 == 0).ToList() is { Count: > 0 } few ? few : pixels;
     }
 
-    /// <summary>The inner pixels of a piece: at least the margin away from the outside.</summary>
-    static Region Inner(bool[] piece, float[] dist, float level, int width)
+    // A piece thinner than this all over is a line (a mast, a string), not something to paint.
+    static float Deepest(bool[] piece, float[] dist)
     {
         var deepest = 0f;
         for (var i = 0; i < piece.Length; i++)
@@ -62,7 +62,13 @@ public static class DotPlanner
                 deepest = Math.Max(deepest, dist[i]);
             }
         }
-        var margin = Math.Min(level, deepest * 0.8f);
+        return deepest;
+    }
+
+    /// <summary>The inner pixels of a piece: at least the margin away from the outside.</summary>
+    static Region Inner(bool[] piece, float[] dist, float level, int width)
+    {
+        var margin = Math.Min(level, Deepest(piece, dist) * 0.8f);
         var result = new List<(int X, int Y)>();
         var slim = new List<(int X, int Y, float Depth)>();
         for (var i = 0; i < piece.Length; i++)
