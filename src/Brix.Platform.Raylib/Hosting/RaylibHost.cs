@@ -71,6 +71,12 @@ public sealed class RaylibHost : IDisposable
         {
             throw new InvalidOperationException("The window is already open.");
         }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // Without a display the native window library fails in a way that takes the process down.
+            throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
+        }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = 0;
         if (_options.Resizable)
