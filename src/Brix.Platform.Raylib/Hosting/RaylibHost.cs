@@ -10,7 +10,7 @@ namespace Brix.Platform.Raylib.Hosting;
 /// <summary>
 /// Runs a world in a real window: each frame reads the pointer, fits the world's screen to the window,
 /// steps the world with the measured frame delta (clamped), and draws it. F11 toggles fullscreen; closing
-/// the window ends <see cref="Run(World)"/> and releases textures, shaders, the font and the audio device.
+/// the window ends <see cref="Run"/> and releases textures, shaders, the font and the audio device.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -49,20 +49,23 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Whether sound goes to a real device (false: simulated).</summary>
     public bool HasAudioDevice => _audio != null;
 
-    /// <summary>Opens a window for <paramref name="world"/>, runs it until the window is closed, then closes everything.</summary>
-    public static void Run(World world, RaylibHostOptions? options = null)
+    /// <summary>
+    /// Opens a window for <paramref name="world"/>, calls <paramref name="start"/> (load the first scene there: the
+    /// audio device is open by then), runs frames until the window is closed, then closes everything.
+    /// False when <paramref name="start"/> returned false (the window closes at once).
+    /// </summary>
+    public static bool Run(World world, Func<World, bool> start, RaylibHostOptions? options = null)
     {
         using var host = new RaylibHost(options);
-        host.Run(world);
-    }
-
-    public void Run(World world)
-    {
-        Open(world);
-        while (RunFrame())
+        host.Open(world);
+        if (!start(world))
+        {
+            return false;
+        }
+        while (host.RunFrame())
         {
         }
-        Dispose();
+        return true;
     }
 
     public void Open(World world)

@@ -1,5 +1,6 @@
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Services;
+using Brix.Platform.Templates;
 using Brix.Sandbox.Demo;
 
 namespace Brix.Platform.Raylib.Tests.Support;
@@ -20,7 +21,7 @@ public sealed class WindowFixture : IDisposable
         ContentRoot = Path.Combine(AppContext.BaseDirectory, "TestContent");
         ShotDirectory = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(ShotDirectory);
-        _ = typeof(DemoPainter); // the demo behaviours' assembly must be loaded before scenes name them
+        ComponentTypes.Register(typeof(DemoPainter).Assembly); // scenes name the demo behaviours
         _display = VirtualDisplay.Ensure();
         if (!_display.Available)
         {

@@ -1,0 +1,116 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Brix.Platform;
+using Brix.Platform.Raylib.Hosting;
+using Brix.Platform.Services;
+using Brix.Platform.Templates;
+using Brix.Sandbox.Demo;
+
+namespace Brix.Bench.Window;
+
+/// <summary>
+/// Whole frames in a real 1280 x 720 window (Xvfb with Mesa's software OpenGL when no display is set):
+/// step the world, draw it, swap. Each benchmark runs in its own process with its own window.
+/// </summary>
+[MemoryDiagnoser]
+public class WindowBenchmarks
+{
+    private VirtualDisplay _display = null!;
+    private RaylibHost _host = null!;
+    private PixelTexture? _paint;
+
+    private World Open(string? scene)
+    {
+        ComponentTypes.Register(typeof(DemoPainter).Assembly);
+        _display = VirtualDisplay.Ensure();
+        if (!_display.Available)
+        {
+            throw new InvalidOperationException(_display.Description);
+        }
+        var world = new World(new WorldOptions
+        {
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "WindowContent"),
+            SceneNames = new[] { "Demo" },
+            Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
+            DataDirectory = Path.Combine(Path.GetTempPath(), "brix-bench"),
+        });
+        _host = new RaylibHost(new RaylibHostOptions { FixedFrameDelta = 1f / 60f, TargetFps = 0, VSync = false, OpenAudio = false });
+        _host.Open(world);
+        if (scene != null && !world.LoadSceneNow(scene))
+        {
+            throw new InvalidOperationException($"scene {scene} did not load");
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            _host.RunFrame();
+        }
+        return world;
+    }
+
+    [GlobalSetup(Target = nameof(EmptyFrame))]
+    public void SetupEmpty() => Open(null);
+
+    [GlobalSetup(Target = nameof(DemoFrame))]
+    public void SetupDemo() => Open("Demo");
+
+    [GlobalSetup(Targets = new[] { nameof(FiveHundredImagesFrame) })]
+    public void SetupImages()
+    {
+        World world = Open(null);
+        var canvas = new SceneObject(world, "Canvas");
+        canvas.AddComponent<UiRoot>();
+        SpriteAsset picture = world.Content.Load<SpriteAsset>("sprites/picture")!;
+        for (int i = 0; i < 500; i++)
+        {
+            var o = new SceneObject("img" + i, canvas);
+            o.Layout.AnchoredPosition = new Vector2(-620 + (i % 25) * 50, -340 + (i / 25) * 34);
+            o.Layout.SizeDelta = new Vector2(44, 30);
+            o.Layout.LocalRotation = i % 7 * 5f;
+            o.AddComponent<UiImage>().Sprite = picture;
+        }
+        _host.RunFrame();
+    }
+
+    [GlobalSetup(Targets = new[] { nameof(PaintUploadFrame), nameof(PaintStillFrame) })]
+    public void SetupPaint()
+    {
+        World world = Open(null);
+        var canvas = new SceneObject(world, "Canvas");
+        canvas.AddComponent<UiRoot>();
+        var o = new SceneObject("paint", canvas);
+        o.Layout.SizeDelta = new Vector2(620, 420);
+        _paint = new PixelTexture(620, 420, "paint");
+        o.AddComponent<UiRawImage>().Texture = _paint;
+        _host.RunFrame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        _display.Dispose();
+    }
+
+    /// <summary>Clearing and swapping a 1280 x 720 window with nothing in it: the floor under every frame.</summary>
+    [Benchmark]
+    public void EmptyFrame() => _host.RunFrame();
+
+    /// <summary>The demo scene: panels, text, rotated images, masks, the wave material, the warped mesh.</summary>
+    [Benchmark]
+    public void DemoFrame() => _host.RunFrame();
+
+    [Benchmark]
+    public void FiveHundredImagesFrame() => _host.RunFrame();
+
+    /// <summary>A 620 x 420 canvas painted every frame: one upload per frame.</summary>
+    [Benchmark]
+    public void PaintUploadFrame()
+    {
+        _paint!.MarkChanged();
+        _host.RunFrame();
+    }
+
+    /// <summary>The same canvas unchanged, for the upload's share.</summary>
+    [Benchmark]
+    public void PaintStillFrame() => _host.RunFrame();
+}
