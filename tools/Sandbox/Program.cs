@@ -40,7 +40,6 @@ public static class Program
             Height = a.Height,
             FixedFrameDelta = a.Screenshot != null ? 1f / 60f : null,
             TargetFps = a.Screenshot != null ? 0 : 60,
-            OpenAudio = a.Screenshot == null,
         };
         using var host = new RaylibHost(options);
         host.Open(world);

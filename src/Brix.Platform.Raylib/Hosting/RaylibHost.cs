@@ -131,11 +131,12 @@ public sealed class RaylibHost : IDisposable
         _frameClock.Restart();
         int width = Raylib_cs.Raylib.GetScreenWidth();
         int height = Raylib_cs.Raylib.GetScreenHeight();
-        if (world.Screen.Width != width || world.Screen.Height != height)
+        // A minimised window may report no size; the world keeps the last real one.
+        if ((world.Screen.Width != width || world.Screen.Height != height) && width > 0 && height > 0)
         {
             world.Screen = new ScreenInfo(width, height);
         }
-        _pointer.Poll(world.Input, height);
+        _pointer.Poll(world.Input, world.Screen.Height);
         float dt = _options.FixedFrameDelta ?? Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, _options.MaxFrameDelta);
         world.Step(dt);
         Raylib_cs.Raylib.BeginDrawing();
@@ -143,7 +144,7 @@ public sealed class RaylibHost : IDisposable
         if (_captureNext)
         {
             _captureNext = false;
-            _capture = Screenshot.Read(width, height);
+            _capture = Screenshot.Read(world.Screen.Width, world.Screen.Height);
         }
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
         Raylib_cs.Raylib.EndDrawing();
