@@ -181,6 +181,62 @@ public class DemoSceneTests
         Assert.True(mid > 0);
     }
 
+    [SkippableTheory]
+    [InlineData(TextAlign.Left)]
+    [InlineData(TextAlign.Center)]
+    [InlineData(TextAlign.Right)]
+    public void TextWrapsAtItsRectanglesWidthAndAligns(TextAlign align)
+    {
+        RaylibHost host = _fx.Start("Demo");
+        var o = new SceneObject("wrapped", _fx.World.Roots[0]);
+        o.Layout.AnchoredPosition = new Vector2(0, -250);
+        o.Layout.SizeDelta = new Vector2(300, 200);
+        UiText text = o.AddComponent<UiText>();
+        text.Text = "every word of this line must stay inside the box";
+        text.FontSize = 30;
+        text.Alignment = align;
+        text.Color = new Rgba(0, 0, 0, 1);
+        PixelTexture shot = host.RunFrameAndCapture();
+        _fx.Save(shot, "wrapped-" + align);
+
+        var box = new RectF(490, 10, 300, 200); // the rectangle in screen pixels
+        static bool Ink(Rgba32 c) => c.R < 90 && c.G < 90 && c.B < 90;
+        Assert.Equal(0, Pixels.Count(shot, box with { X = box.X - 60, Width = 60 }, Ink));
+        Assert.Equal(0, Pixels.Count(shot, box with { X = box.X + box.Width, Width = 60 }, Ink));
+        int lines = 0;
+        bool inLine = false;
+        for (int y = (int)(box.Y + box.Height); y >= box.Y; y--)
+        {
+            bool inked = Pixels.Count(shot, new RectF(box.X, y, box.Width, 1), Ink) > 0;
+            lines += inked && !inLine ? 1 : 0;
+            inLine = inked;
+        }
+        Assert.Equal(2, lines); // "every word of this line" / "must stay inside the box"
+        int left = Pixels.Count(shot, box with { Width = 40 }, Ink);
+        int right = Pixels.Count(shot, box with { X = box.X + box.Width - 40, Width = 40 }, Ink);
+        switch (align)
+        {
+            case TextAlign.Left:
+                Assert.True(left > 5 * right, $"left {left}, right {right}");
+                break;
+            case TextAlign.Right:
+                Assert.True(right > 5 * left, $"left {left}, right {right}");
+                break;
+        }
+    }
+
+    [SkippableFact]
+    public void FillAmountShowsTheImageFromTheLeftOnly()
+    {
+        RaylibHost host = _fx.Start("Demo");
+        PixelTexture shot = host.RunFrameAndCapture();
+        SceneObject fill = Find("Canvas/Fill");
+        Assert.Equal(0.6f, fill.Get<UiImage>()!.FillAmount);
+        Rgba32 yellow = Pixels.Hex("#f2c14e");
+        Assert.True(Pixels.Near(Pixels.At(shot, Pixels.Screen(fill, new Vector2(-120 + 240 * 0.55f, 0))), yellow));
+        Assert.True(Pixels.Near(Pixels.At(shot, Pixels.Screen(fill, new Vector2(-120 + 240 * 0.65f, 0))), Background));
+    }
+
     [SkippableFact]
     public void ClickingTheBoxBurstsParticles()
     {

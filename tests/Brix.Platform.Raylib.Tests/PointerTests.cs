@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Brix.Platform.Input;
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Raylib.Tests.Support;
 
@@ -25,13 +26,17 @@ public class PointerTests
         Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
     }
 
-    private static void Frames(RaylibHost host, int n)
+    /// <summary>Runs frames until the pointer events sent to the X server have arrived (they come asynchronously).</summary>
+    private static void FramesUntil(RaylibHost host, Func<bool> arrived, string what)
     {
-        for (int i = 0; i < n; i++)
+        var clock = Stopwatch.StartNew();
+        while (!arrived())
         {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"timed out waiting for {what}");
             host.RunFrame();
-            System.Threading.Thread.Sleep(5);
+            System.Threading.Thread.Sleep(2);
         }
+        host.RunFrame();
     }
 
     [SkippableFact]
@@ -45,20 +50,21 @@ public class PointerTests
         int h = _fx.World.Screen.Height;
         string window = FindWindow();
 
-        // xdotool takes window coordinates from the top-left corner.
+        // xdotool takes window coordinates from the top-left corner; the platform's y runs up from the bottom.
+        PointerInput input = _fx.World.Input;
+        bool At(Vector2 p) => Vector2.Distance(input.Position, new Vector2(MathF.Round(p.X), h - MathF.Round(h - p.Y))) < 1.01f;
         XDoTool("mousemove", "--window", window, $"{from.X:0}", $"{h - from.Y:0}");
-        Frames(host, 3);
-        Assert.True(Vector2.Distance(_fx.World.Input.Position, new Vector2(MathF.Round(from.X), h - MathF.Round(h - from.Y))) < 1.01f, $"pointer at {_fx.World.Input.Position}, expected {from}");
+        FramesUntil(host, () => At(from), $"the pointer at {from} (it is at {input.Position})");
         XDoTool("mousedown", "1");
-        Frames(host, 3);
+        FramesUntil(host, () => input.IsPressed, "the press");
         for (int i = 1; i <= 6; i++)
         {
             Vector2 p = Vector2.Lerp(from, to, i / 6f);
             XDoTool("mousemove", "--window", window, $"{p.X:0}", $"{h - p.Y:0}");
-            Frames(host, 2);
+            FramesUntil(host, () => At(p), $"the pointer at {p}");
         }
         XDoTool("mouseup", "1");
-        Frames(host, 3);
+        FramesUntil(host, () => !input.IsPressed, "the release");
         PixelTexture shot = host.RunFrameAndCapture();
         _fx.Save(shot, "mouse-painted");
         Rgba32 red = Pixels.Hex("#e0304a");
