@@ -31,6 +31,25 @@ public class LayerTests
     }
 
     [SkippableFact]
+    public void ScaledSpritesHaveNoDarkFringeFromTheirTransparentTexels()
+    {
+        RaylibHost host = _fx.Start("Layers");
+        var o = new SceneObject("big-disc", _fx.World.Roots.First(r => r.Name == "Overlay"));
+        o.Layout.AnchoredPosition = new Vector2(460, -210);
+        o.Layout.SizeDelta = new Vector2(128, 128);
+        o.Layout.LocalScale = new Vector3(1.7f, 1.7f, 1f);
+        o.Layout.LocalRotation = 7f;
+        o.AddComponent<UiImage>().Sprite = _fx.World.Content.Load<SpriteAsset>("sprites/disc");
+        PixelTexture shot = host.RunFrameAndCapture();
+        _fx.Save(shot, "fringe");
+        // White art whose transparent texels are black, on a light background: nothing may come out darker than it.
+        Rgba32 bg = Pixels.Hex("#dfe8f0");
+        int darker = Pixels.Count(shot, new RectF(980, 30, 240, 240), c => c.R < bg.R - 3 || c.G < bg.G - 3 || c.B < bg.B - 3);
+        Assert.Equal(0, darker);
+        Assert.True(Pixels.Near(Pixels.At(shot, new Vector2(1100, 150)), new Rgba32(255, 255, 255, 255), 2));
+    }
+
+    [SkippableFact]
     public void InCameraModeWorldParticlesShowOverTheUiAndOverlayUiOverThem()
     {
         RaylibHost host = _fx.Start("Layers");

@@ -11,6 +11,7 @@ internal sealed unsafe class RuntimeFont : IDisposable
 
     private readonly Dictionary<int, int> _glyphs = new();
     private Font _font;
+    private Texture2D _atlas;
     private bool _owned;
     private int _fallbackGlyph;
 
@@ -21,11 +22,12 @@ internal sealed unsafe class RuntimeFont : IDisposable
 
     public int Padding => _font.GlyphPadding;
 
-    public uint TextureId => _font.Texture.Id;
+    /// <summary>The glyph atlas, premultiplied like every texture drawn.</summary>
+    public uint TextureId => _atlas.Id;
 
-    public int TextureWidth => _font.Texture.Width;
+    public int TextureWidth => _atlas.Width;
 
-    public int TextureHeight => _font.Texture.Height;
+    public int TextureHeight => _atlas.Height;
 
     public void Load(string? file, DebugLog log)
     {
@@ -38,8 +40,6 @@ internal sealed unsafe class RuntimeFont : IDisposable
                 _font = f;
                 _owned = true;
                 File = file;
-                Raylib_cs.Raylib.GenTextureMipmaps(ref _font.Texture);
-                Raylib_cs.Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
             }
             else
             {
@@ -54,6 +54,7 @@ internal sealed unsafe class RuntimeFont : IDisposable
         {
             _font = Raylib_cs.Raylib.GetFontDefault();
         }
+        _atlas = PremultipliedAtlas(_font.Texture);
         _glyphs.Clear();
         for (int i = 0; i < _font.GlyphCount; i++)
         {
@@ -75,6 +76,20 @@ internal sealed unsafe class RuntimeFont : IDisposable
         return g.AdvanceX != 0 ? g.AdvanceX : _font.Recs[index].Width;
     }
 
+    /// <summary>A copy of the font's atlas with premultiplied alpha and mipmaps (smooth small text).</summary>
+    private static Texture2D PremultipliedAtlas(Texture2D source)
+    {
+        Image image = Raylib_cs.Raylib.LoadImageFromTexture(source);
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new Span<Rgba32>(image.Data, image.Width * image.Height);
+        Premultiplied.Copy(pixels, pixels);
+        Texture2D atlas = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.GenTextureMipmaps(ref atlas);
+        Raylib_cs.Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
+        return atlas;
+    }
+
     private static int[] Codepoints()
     {
         var list = new List<int>();
@@ -92,6 +107,11 @@ internal sealed unsafe class RuntimeFont : IDisposable
 
     public void Dispose()
     {
+        if (_atlas.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadTexture(_atlas);
+            _atlas = default;
+        }
         if (_owned)
         {
             Raylib_cs.Raylib.UnloadFont(_font);

@@ -48,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
         Rgba bg = camera?.Background ?? DefaultBackground;
         Raylib_cs.Raylib.ClearBackground(ToColor(bg));
         ScreenSpace.ApplyProjection(screen.Width, screen.Height);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _masks.BeginFrame();
 
         Matrix3x2 cameraView = camera != null ? ViewOf(camera) : Matrix3x2.Identity;
@@ -78,7 +79,7 @@ internal sealed class SceneRenderer : IDisposable
                 DrawUiRoot(_uiRoots[i], Matrix3x2.Identity);
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndBlendMode();
     }
 
     /// <summary>World units to screen pixels: the camera's position at the screen's centre, its pixels per unit.</summary>
@@ -312,7 +313,9 @@ internal sealed class SceneRenderer : IDisposable
         bool additive = effect.Blend == ParticleBlend.Additive;
         if (additive)
         {
-            Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+            // Premultiplied colours add as they are.
+            Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ONE, Rlgl.FUNC_ADD);
+            Raylib_cs.Raylib.BeginBlendMode(BlendMode.Custom);
         }
         for (int i = 0; i < particles.Length; i++)
         {
@@ -329,7 +332,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (additive)
         {
-            Raylib_cs.Raylib.EndBlendMode();
+            Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         }
     }
 
@@ -357,7 +360,12 @@ internal sealed class SceneRenderer : IDisposable
         return a;
     }
 
-    private static Vector4 Tint(Rgba c, float alpha) => new(c.R, c.G, c.B, c.A * alpha);
+    /// <summary>A vertex colour: the colour's alpha times the inherited alpha, premultiplied into the channels.</summary>
+    private static Vector4 Tint(Rgba c, float alpha)
+    {
+        float a = c.A * alpha;
+        return new Vector4(c.R * a, c.G * a, c.B * a, a);
+    }
 
     private static Color ToColor(Rgba c)
     {

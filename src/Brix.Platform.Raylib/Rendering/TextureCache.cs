@@ -6,12 +6,14 @@ namespace Brix.Platform.Raylib.Rendering;
 /// GPU copies of the platform's CPU textures. A texture is uploaded when its version differs from the
 /// uploaded one (so at most once per frame however often it changed); a GPU texture is released when its
 /// owner is released, when nothing references the owner any more (it was collected), or on shutdown.
+/// GPU copies hold premultiplied alpha (see <see cref="Premultiplied"/>).
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private const int SweepInterval = 30;
 
     private readonly List<Slot> _slots = new();
+    private Rgba32[] _staging = Array.Empty<Rgba32>();
     private int _framesToSweep = SweepInterval;
 
     private sealed class Slot
@@ -63,7 +65,7 @@ internal sealed class TextureCache : IDisposable
         if (slot == null)
         {
             slot = new Slot { Owner = new WeakReference<PixelTexture>(texture) };
-            fixed (Rgba32* px = texture.PixelArray)
+            fixed (Rgba32* px = Stage(texture))
             {
                 slot.Id = Rlgl.LoadTexture(px, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             }
@@ -79,7 +81,7 @@ internal sealed class TextureCache : IDisposable
         }
         else if (slot.Version != texture.Version)
         {
-            fixed (Rgba32* px = texture.PixelArray)
+            fixed (Rgba32* px = Stage(texture))
             {
                 Rlgl.UpdateTexture(slot.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, px);
             }
@@ -91,6 +93,18 @@ internal sealed class TextureCache : IDisposable
             ApplyFilter(slot, texture.Smooth);
         }
         return slot.Id;
+    }
+
+    /// <summary>The texture's pixels, premultiplied, in a buffer reused by every upload.</summary>
+    private Rgba32[] Stage(PixelTexture texture)
+    {
+        int n = texture.Width * texture.Height;
+        if (_staging.Length < n)
+        {
+            _staging = new Rgba32[n];
+        }
+        Premultiplied.Copy(texture.Pixels, _staging);
+        return _staging;
     }
 
     /// <summary>Releases the GPU textures whose owners were released or collected.</summary>
