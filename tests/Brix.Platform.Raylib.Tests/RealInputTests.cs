@@ -6,13 +6,13 @@ using Brix.Platform.Raylib.Tests.Support;
 
 namespace Brix.Platform.Raylib.Tests;
 
-/// <summary>Real X pointer events (sent with xdotool) arrive as platform pointer events in its screen convention.</summary>
+/// <summary>Real X pointer and key events, sent with xdotool: pointer events in the platform's screen convention, F11 for fullscreen.</summary>
 [Collection(WindowCollection.Name)]
-public class PointerTests
+public class RealInputTests
 {
     private readonly WindowFixture _fx;
 
-    public PointerTests(WindowFixture fx) => _fx = fx;
+    public RealInputTests(WindowFixture fx) => _fx = fx;
 
     private static void XDoTool(params string[] args)
     {
@@ -73,6 +73,33 @@ public class PointerTests
             Vector2 p = Vector2.Lerp(from, to, i / 4f);
             Assert.True(Pixels.Near(Pixels.At(shot, p), red), $"no paint at {p}");
         }
+    }
+
+    [SkippableFact]
+    public void F11TogglesFullscreenAndBack()
+    {
+        RaylibHost host = _fx.Start("Demo");
+        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed, so no real key presses can be sent.");
+        string window = FindWindow();
+        // Without a window manager the keyboard goes to the window under the pointer.
+        XDoTool("mousemove", "--window", window, "20", "20");
+        PressF11(host);
+        FramesUntil(host, () => _fx.World.Screen.Width > 1280, "the fullscreen window");
+        Assert.Equal(new ScreenInfo(1920, 1080), _fx.World.Screen); // the virtual display's size
+        PixelTexture shot = host.RunFrameAndCapture();
+        Assert.Equal((1920, 1080), (shot.Width, shot.Height));
+        PressF11(host);
+        FramesUntil(host, () => _fx.World.Screen.Width == 1280, "the window back at its size");
+        Assert.Equal(new ScreenInfo(1280, 720), _fx.World.Screen);
+    }
+
+    /// <summary>Held over a few frames, as a finger does: a press and release within one frame is no key press to raylib.</summary>
+    private static void PressF11(RaylibHost host)
+    {
+        XDoTool("keydown", "F11");
+        FramesUntil(host, () => Raylib_cs.Raylib.IsKeyDown(Raylib_cs.KeyboardKey.F11), "F11 to be down");
+        XDoTool("keyup", "F11");
+        FramesUntil(host, () => !Raylib_cs.Raylib.IsKeyDown(Raylib_cs.KeyboardKey.F11), "F11 to be up");
     }
 
     private static string FindWindow()
