@@ -65,7 +65,11 @@ public sealed class VirtualDisplay : IDisposable
         }
         string name = ":" + line.Result.Trim();
         NativeEnvironment.Set("DISPLAY", name);
-        return new VirtualDisplay(true, $"Xvfb on {name}", server);
+        var started = new VirtualDisplay(true, $"Xvfb on {name}", server);
+        // The server must not outlive a process that ends without disposing it (a failed benchmark setup, say).
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => started.Dispose();
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => started.Dispose();
+        return started;
     }
 
     private static string? FindOnPath(string program)
@@ -81,21 +85,22 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    /// <summary>Stops a server this started; safe to call twice and from the exit handlers.</summary>
     public void Dispose()
     {
-        if (_server == null)
+        Process? server = System.Threading.Interlocked.Exchange(ref _server, null);
+        if (server == null)
         {
             return;
         }
         try
         {
-            _server.Kill();
-            _server.WaitForExit(2000);
+            server.Kill();
+            server.WaitForExit(2000);
         }
         catch (InvalidOperationException)
         {
         }
-        _server.Dispose();
-        _server = null;
+        server.Dispose();
     }
 }

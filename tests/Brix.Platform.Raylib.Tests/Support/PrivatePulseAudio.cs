@@ -11,6 +11,7 @@ public sealed class PrivatePulseAudio : IDisposable
 {
     private readonly Process _server;
     private readonly string _home;
+    private int _disposed;
 
     private PrivatePulseAudio(Process server, string home)
     {
@@ -55,11 +56,18 @@ public sealed class PrivatePulseAudio : IDisposable
         // The audio library reads these from the native environment when the device opens.
         NativeEnvironment.Set("PULSE_SERVER", "unix:" + socket);
         NativeEnvironment.Set("PULSE_RUNTIME_PATH", Path.Combine(runtime, "pulse"));
-        return new PrivatePulseAudio(server, home);
+        var started = new PrivatePulseAudio(server, home);
+        // Not left running by a test process that ends without disposing the fixture.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => started.Dispose();
+        return started;
     }
 
     public void Dispose()
     {
+        if (System.Threading.Interlocked.Exchange(ref _disposed, 1) == 1)
+        {
+            return;
+        }
         try
         {
             _server.Kill();
