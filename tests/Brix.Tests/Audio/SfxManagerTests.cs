@@ -74,6 +74,32 @@ public class SfxManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDelayHoldsTheStartAndAFadeRisesFromSilenceAtHalfPerSecond(bool asRecord)
+    {
+        SfxManager sfx = _rig.NewSfx(3);
+        if (asRecord)
+        {
+            sfx.PlaySound(new SfxData("pop") { m_delay = 0.5f, m_isFadeOnPlay = true });
+        }
+        else
+        {
+            sfx.PlaySound("pop", 1, 0.5f, true);
+        }
+        var started = new List<int>();
+        var volumes = new List<float>();
+        for (int i = 0; i < 6; i++)
+        {
+            _rig.Step();
+            started.Add(_rig.Started.Count);
+            volumes.Add(sfx.m_sources[0].Volume);
+        }
+        Assert.Equal(new[] { 0, 0, 1, 1, 1, 1 }, started);
+        Assert.Equal(new[] { 0f, 0f, 0f, 0.125f, 0.25f, 0.375f }, volumes);
+    }
+
+    [Theory]
     [InlineData("fading", new[] { 2, 2, 0 })]
     [InlineData("at once", new[] { 0, 0, 0 })]
     [InlineData("record", new[] { 0, 0, 0 })]
