@@ -19,11 +19,14 @@ public sealed class CAnimations
 
     public CAnimations(List<AnimData> anims, UiImage image)
     {
+        m_image = image;
         foreach (AnimData a in anims)
         {
-            m_anims.Add(a.Id, a);
+            if (!m_anims.TryAdd(a.Id, a))
+            {
+                m_image.World.Log.Error("Two anims have the id=" + a.Id + "; the first is kept");
+            }
         }
-        m_image = image;
     }
 
     public bool IsPlaying => m_curAnim != null;
@@ -34,6 +37,13 @@ public sealed class CAnimations
         if (!m_anims.TryGetValue(id, out m_curAnim))
         {
             m_image.World.Log.Error("Can't find anim with id=" + id);
+            return;
+        }
+        if (m_curAnim.Sprites is not { Count: > 0 })
+        {
+            // Nothing to show; stop like an unknown id rather than fail on every update.
+            m_image.World.Log.Error("Anim with id=" + id + " has no sprites");
+            m_curAnim = null;
             return;
         }
         m_timer = new Timer(m_curAnim.Duration);

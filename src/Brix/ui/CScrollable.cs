@@ -44,12 +44,18 @@ public sealed class CScrollable
         m_target.AnchoredPosition = pos;
     }
 
-    /// <summary>Every frame, with a positive delta.</summary>
+    /// <summary>Every frame; a frame without time while dragging changes nothing.</summary>
     public void UpdateScroll(float dt)
     {
         Vector2 pos = m_target.AnchoredPosition;
         if (m_scrolling)
         {
+            if (dt <= 0f)
+            {
+                // No time passed: nothing to measure (a speed over zero seconds would poison the coast).
+                // The previous position stays, so the next frame measures this movement too.
+                return;
+            }
             m_velocity = Vector2.Lerp(m_velocity, (pos - m_prevPos) / dt, Math.Clamp(2f * dt, 0f, 1f));
         }
         else

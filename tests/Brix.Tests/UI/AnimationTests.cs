@@ -97,4 +97,28 @@ public class AnimationTests : UiFixture
         anims.Update(0.01f);
         Assert.Equal("wide", _image.Sprite!.Name);
     }
+
+    [Fact]
+    public void ARepeatedIdOrAnAnimationWithoutFramesIsLoggedAndNothingBreaks()
+    {
+        var anims = new CAnimations(new List<AnimData>
+        {
+            new() { Id = "walk", Sprites = { _frames[1] }, Duration = 0.1f },
+            new() { Id = "walk", Sprites = { _frames[2] }, Duration = 0.1f },
+            new() { Id = "blank", Duration = 0.1f },
+        }, _image);
+        Assert.Contains(Host.Log.Of(LogLevel.Error), e => e.Message.Contains("id=walk"));
+
+        anims.Play("walk", null);
+        anims.Update(0.01f);
+        Assert.Equal("f1", _image.Sprite!.Name);
+
+        int done = 0;
+        anims.Play("blank", () => done++);
+        Assert.False(anims.IsPlaying);
+        anims.Update(0.01f);
+        Assert.Equal("f1", _image.Sprite!.Name);
+        Assert.Equal(0, done);
+        Assert.Contains(Host.Log.Of(LogLevel.Error), e => e.Message.Contains("id=blank"));
+    }
 }

@@ -69,4 +69,27 @@ public class ScrollTests : UiFixture
         Assert.Equal(0f, rt.AnchoredPosition.X);
         Assert.True(scroll.Velocity.X > 1f);
     }
+
+    [Fact]
+    public void AFrameWithoutTimeDuringADragKeepsTheSpeedSoTheStripStaysInPlace()
+    {
+        LayoutRect rt = Panel("Strip", new Vector2(-100, 0), new Vector2(100, 100)).Layout;
+        var scroll = new CScrollable(rt, SwipeAxis.Horizontal, new Vector2(-500, 0));
+        scroll.UpdateScroll(Dt);
+        scroll.OnBeginScroll();
+        for (int i = 0; i < 30; i++)
+        {
+            scroll.OnScroll(new Vector2(60 * Dt, 0));
+            scroll.UpdateScroll(i == 10 ? 0f : Dt);
+        }
+        Assert.InRange(scroll.Velocity.X, 1f, 60f);
+
+        scroll.OnEndScroll();
+        for (int i = 0; i < 60; i++)
+        {
+            scroll.UpdateScroll(Dt);
+        }
+        Assert.InRange(rt.AnchoredPosition.X, -100f, 0f);
+        Assert.Equal(0f, scroll.Velocity.X);
+    }
 }
