@@ -116,6 +116,9 @@ public sealed class ContentLibrary
         return null;
     }
 
+    /// <summary>The file an asset of this type would be loaded from, or null when there is none.</summary>
+    public string? FileOf<T>(string resourcePath) where T : class, IAsset => FileFor(typeof(T), Normalize(resourcePath));
+
     public bool Exists<T>(string resourcePath) where T : class, IAsset => FileFor(typeof(T), Normalize(resourcePath)) != null;
 
     /// <summary>

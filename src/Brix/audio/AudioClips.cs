@@ -37,7 +37,9 @@ public static class AudioClips
             }
             catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException or JsonException)
             {
-                world.Log.Warning($"{Path.GetRelativePath(world.Content.Root, file).Replace('\\', '/')}: sound skipped, the file cannot be read: {ex.Message}");
+                // Name the file the library read: with "tap.ogg" and "tap.wav" side by side that is not always this one.
+                string read = world.Content.FileOf<SoundClip>(resource) ?? file;
+                world.Log.Warning($"{Path.GetRelativePath(world.Content.Root, read).Replace('\\', '/')}: sound skipped, the file cannot be read: {ex.Message}");
             }
         }
         return clips;

@@ -140,6 +140,7 @@ public class SfxManagerTests : IDisposable
     [Fact]
     public void ACorruptClipIsReportedOnceAndTreatedAsMissing()
     {
+        // broken.ogg sits beside broken.wav and is listed first; the warning names the file that was read.
         SfxManager sfx = _rig.NewSfx(2);
         LogEntry warning = Assert.Single(_rig.Host.Log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
