@@ -120,4 +120,26 @@ public class TemplateDrivenTests : IDisposable
         Assert.InRange(Heard().Count(h => h == "Wing:flap"), 8, 10);
         Assert.Empty(_host.Log.Of(LogLevel.Error));
     }
+
+    [Fact]
+    public void TweensAreCollectedDepthFirstSoTheLaterCarrierInTheHierarchyHasTheLastWord()
+    {
+        static string Turn(float degrees) => $$"""
+            { "type": "TweenRotation", "m_tweenData": { "m_id": "turn", "m_otherTarget": "vane" }, "m_type": "LayoutRect",
+              "m_rotationData": [ { "m_rotation": {{degrees}}, "m_tween": { "m_timeData": { "m_duration": { "m_min": 0.2, "m_max": 0.2 } } } } ] }
+            """;
+        SceneObject canvas = _host.World.Roots.First(r => r.Name == "Canvas");
+        // Depth first visits Deep before Late; breadth first, or children in reverse, would end on Deep's 10.
+        SceneObject mill = Scripted.Build(_host, $$"""
+            { "name": "Mill", "components": [ { "type": "LGMObject" }, { "type": "ObjectDriver" } ], "children": [
+              { "name": "Vane", "id": "vane" },
+              { "name": "Motor", "components": [ { "type": "LGMTween", "_triggers": [ { "query": "init", "data": ["turn"] } ] } ], "children": [
+                { "name": "Early", "children": [ { "name": "Deep", "components": [ {{Turn(10)}} ] } ] },
+                { "name": "Late", "components": [ {{Turn(20)}} ] } ] } ] }
+            """, canvas);
+        _host.Step();
+        mill.Get<LGMObject>()!.Observable.Next(new SenderEv("init", "done"));
+        _host.RunFor(0.4f);
+        Assert.Equal(20f, mill.FindChild("Vane")!.Layout.LocalRotation, 0.01f);
+    }
 }
