@@ -39,12 +39,26 @@ public sealed partial class LAnimatable
                 }
                 foreach (LAnimFrameNode node in callback.frames)
                 {
-                    list.Add(new Controller(go, new LAnimFrame(node)));
+                    if (HasTarget(go, node.type, node.to))
+                    {
+                        list.Add(new Controller(go, new LAnimFrame(node)));
+                    }
                 }
             }
             Vector2 from = _handlers[frame.type].Current(_target);
             _interpolation = new InterpolationVec(frame.timing, from, frame.to.ToVec2());
             _interpolation.Start();
+        }
+
+        /// <summary>A frame without a target value (broken data) is logged and left out rather than thrown on.</summary>
+        internal static bool HasTarget(SceneObject go, LFrameType type, List<float> to)
+        {
+            if (to.Count > 0)
+            {
+                return true;
+            }
+            go.World.Log.Error($"Keyframe animation on '{go.Path}': a {type} frame has no target value and is skipped.");
+            return false;
         }
 
         public delegate void Lerp(LayoutRect rt, Vector2 value);

@@ -23,7 +23,10 @@ public sealed partial class LAnimatable : SceneComponent
         _controllers.Clear();
         foreach (LAnimFrame frame in Frames)
         {
-            _controllers.Add(new Controller(Object, frame));
+            if (Controller.HasTarget(Object, frame.type, frame.to))
+            {
+                _controllers.Add(new Controller(Object, frame));
+            }
         }
     }
 

@@ -12,6 +12,7 @@ public abstract class CTweenBase<T> : ITween
     protected readonly CTween<T> m_tween;
     protected LoopData m_loop;
     protected OnCompleteCallback? m_callback;
+    private readonly SceneObject m_object;
 
     protected CTweenBase(string id, TargetType type, SceneObject go)
         : this(id, type, go, default)
@@ -22,6 +23,7 @@ public abstract class CTweenBase<T> : ITween
     {
         m_tween = new CTween<T>(type, go, id);
         m_loop = loop;
+        m_object = go;
     }
 
     public string TweenId => m_tween.Id;
@@ -83,6 +85,12 @@ public abstract class CTweenBase<T> : ITween
     {
         if (!m_tween.HasTarget)
         {
+            return;
+        }
+        if (count == 0)
+        {
+            // A template that forgot its steps: a sequence needs at least one segment.
+            m_object.World.Log.Error($"Tween '{TweenId}' on '{m_object.Path}' plays nothing: it has no steps.");
             return;
         }
         float[] from = m_tween.Values;

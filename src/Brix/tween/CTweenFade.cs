@@ -45,7 +45,7 @@ public sealed class CTweenFade : CTweenBase<TweenFadeData>
     /// </summary>
     public override void Play()
     {
-        if (m_shouldFlipOnStart && m_tween.HasTarget)
+        if (m_shouldFlipOnStart && m_tween.HasTarget && m_data.Length > 0)
         {
             m_tween.Values = new[] { m_data[^1].m_alpha >= 1f ? 0f : 1f };
         }

@@ -43,8 +43,13 @@ public sealed class TweenSpriteAnim : SceneComponent, ITween, ITweenTarget<Tween
 
     public void Play()
     {
-        if (m_tween == null || m_image == null || m_clips.Length == 0)
+        if (m_tween == null || m_image == null)
         {
+            return;
+        }
+        if (m_clips.Length == 0)
+        {
+            World.Log.Error($"Sprite animation '{TweenId}' on '{Object.Path}' plays nothing: it has no clips.");
             return;
         }
         var segments = new TweenLerpData[m_clips.Length];

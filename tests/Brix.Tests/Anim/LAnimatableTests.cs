@@ -193,6 +193,24 @@ public sealed class LAnimatableTests : IDisposable
     }
 
     [Fact]
+    public void AFrameWithoutATargetValueIsLoggedAndSkipped()
+    {
+        var parent = Frame(LFrameType.Position, new Timing(0.5d), 6f, 0f);
+        parent.progressCallbacks.Add(new LAnimCallback { percent = 50, frames = { Node(LFrameType.Rotation, new Timing(0.25d)), Node(LFrameType.Scale, new Timing(0.25d), 2f, 2f) } });
+        LAnimatable anim = Make(Frame(LFrameType.Pivot, new Timing(0.25d)), parent);
+        anim.Layout.Pivot = new Vector2(0.5f, 0.5f);
+        anim.Play();
+        while (anim.Animate(0.125f))
+        {
+        }
+        Assert.Equal(new Vector2(6f, 0f), anim.Layout.AnchoredPosition);
+        Assert.Equal(new Vector3(2f, 2f, 0f), anim.Layout.LocalScale);
+        Assert.Equal(new Vector2(0.5f, 0.5f), anim.Layout.Pivot);
+        Assert.Equal(0f, anim.Layout.LocalRotation);
+        Assert.Equal(2, _w.World.Log.Entries.Count(e => e.Message.Contains("'Canvas/animated'") && e.Message.Contains("no target value")));
+    }
+
+    [Fact]
     public void ToVec2FillsAMissingY()
     {
         Assert.Equal(new Vector2(3f, 0f), new List<float> { 3f }.ToVec2());

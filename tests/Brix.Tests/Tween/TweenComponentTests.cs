@@ -162,6 +162,59 @@ public sealed class TweenComponentTests : IDisposable
         Assert.Equal(45f, go.Layout.LocalRotation);
     }
 
+    public static TheoryData<string> StepKinds() => new() { "fade", "fade flip", "move", "scale", "rotation", "colour", "sprites" };
+
+    private static ITween WithoutSteps(SceneObject go, string kind)
+    {
+        go.AddComponent<UiImage>();
+        ITween tween = kind switch
+        {
+            "fade" => go.AddComponent<TweenFade>(),
+            "fade flip" => go.AddComponent<TweenFade>(),
+            "move" => go.AddComponent<TweenMove>(),
+            "scale" => go.AddComponent<TweenScale>(),
+            "rotation" => go.AddComponent<TweenRotation>(),
+            "colour" => go.AddComponent<TweenColor>(),
+            _ => go.AddComponent<TweenSpriteAnim>(),
+        };
+        if (tween is TweenComponent component)
+        {
+            component.m_tweenData.m_id = "show";
+        }
+        if (tween is TweenFade fade)
+        {
+            fade.m_shouldFlipOnStart = kind == "fade flip";
+        }
+        if (tween is TweenSpriteAnim anim)
+        {
+            anim.m_tweenData.m_id = "show";
+        }
+        return tween;
+    }
+
+    [Theory]
+    [MemberData(nameof(StepKinds))]
+    public void AComponentWithoutStepsIsLoggedAndTheRestOfItsChunkPlays(string kind)
+    {
+        ITween empty = WithoutSteps(_w.Make("empty"), kind);
+        SceneObject other = _w.Make("other");
+        TweenMove move = other.AddComponent<TweenMove>();
+        move.m_tweenData.m_id = "show";
+        move.m_type = TargetType.LayoutRect;
+        move.m_moveData = new[] { new MoveData(new Vector2(4f, 0f), Quarter()) };
+        var chainer = new CTweenChainer().Add(new[] { empty, move });
+        int done = 0;
+        Assert.True(chainer.PlayExistingTween(new[] { "show" }, () => done++));
+        for (int i = 0; i < 5; i++)
+        {
+            chainer.Update(0.125f);
+        }
+        Assert.False(empty.IsPlaying);
+        Assert.Equal(new Vector2(4f, 0f), other.Layout.AnchoredPosition);
+        Assert.Equal(1, done);
+        Assert.Contains(_w.World.Log.Entries, e => e.Level == Brix.Platform.Services.LogLevel.Error && e.Message.Contains("'Canvas/empty'"));
+    }
+
     [Fact]
     public void TweenIdsComeFromTheCommonData()
     {
