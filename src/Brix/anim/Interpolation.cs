@@ -67,7 +67,8 @@ public class Interpolation
             }
             return true;
         }
-        if (_timer != null && !_timer.UpdateTimer(dt))
+        // A zero-length pass is over on its first update, even one without time (0 ÷ 0 is no progress to wait for).
+        if (_timer != null && (!_timer.UpdateTimer(dt) || float.IsNaN(_timer.GetPercentage())))
         {
             if (_timing.repeat < 1)
             {

@@ -129,8 +129,10 @@ public class InterpolationTests
         Assert.Equal(7, lerp.Lerp());
     }
 
-    [Fact]
-    public void AZeroDurationPassReadsAsCompleteAndEndsOnItsFirstUpdate()
+    [Theory]
+    [InlineData(0.016f)]
+    [InlineData(0f)]
+    public void AZeroDurationPassReadsAsCompleteAndEndsOnItsFirstUpdate(float dt)
     {
         var lerp = new InterpolationFloat(new Timing(0d, 0.2d, Easing.Linear, 0, false), 3f, 8f);
         lerp.Start();
@@ -138,7 +140,15 @@ public class InterpolationTests
         Assert.Equal(8f, lerp.Lerp());
         Assert.True(lerp.Update(0.3f)); // the delay
         Assert.Equal(8f, lerp.Lerp());
-        Assert.False(lerp.Update(0.016f));
+        Assert.False(lerp.Update(dt));
+    }
+
+    [Fact]
+    public void ZeroDurationPassesRepeatOnePerUpdateEvenWithoutTime()
+    {
+        var lerp = new InterpolationFloat(new Timing(0d, 0d, Easing.Linear, 2, true), 0f, 1f);
+        lerp.Start();
+        AssertRun(lerp, 0f, new[] { (true, 0f), (true, 1f), (false, 1f) });
     }
 
     [Fact]
