@@ -1,6 +1,9 @@
 using System.Numerics;
 using Brix.Platform;
+using Brix.Platform.Hosting;
+using Brix.Platform.Templates;
 using DoodleParade.Drawing;
+using DoodleParade.Tests.Content;
 using static DoodleParade.Tests.Drawing.CanvasRig;
 
 namespace DoodleParade.Tests.Drawing;
@@ -44,6 +47,30 @@ public class CanvasSetupTests
         Assert.Equal(
             new[] { new Vector2(540, 360), new Vector2(690, 380), new Vector2(647, 368), new Vector2(644, 364) },
             rig.Canvas.DotWorldPoints);
+    }
+
+    [Fact]
+    public void The_point_group_is_read_from_a_part_template()
+    {
+        const string json = """
+            {
+              "name": "ears", "layout": { "size": [200, 100] },
+              "components": [ { "type": "UiImage" }, { "type": "UiRoot" }, { "type": "ClipMask" }, { "type": "LDCanvas", "PointGroup": "ears/Dots" } ],
+              "children": [ { "name": "Dots", "children": [
+                { "name": "a", "layout": { "pos": [-60, 5] } },
+                { "name": "b", "active": false, "layout": { "pos": [60, -5] } }
+              ] } ]
+            }
+            """;
+        using var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"), screen: new ScreenInfo(1280, 720));
+        var root = new SceneObject(host.World, "UI");
+        root.AddComponent<UiRoot>();
+        LDCanvas canvas = host.World.Instantiate(ObjectTemplate.Parse("ears.json", json, (_, _) => null), root).Get<LDCanvas>()!;
+
+        Assert.Same(canvas.Object.FindChild("Dots")!.Layout, canvas.PointGroup);
+        canvas.InitCanvas(BrushContentTests.Load("brush"), BrushContentTests.Load("eraser"));
+        Assert.Equal(new[] { new Vector2(-60, 5), new Vector2(60, -5) }, canvas.Checker.Points.Select(p => p.Pos));
+        Assert.Equal(new VecInt(210, 110), canvas.Grid.Size);
     }
 
     [Fact]

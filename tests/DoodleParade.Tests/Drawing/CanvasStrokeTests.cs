@@ -42,6 +42,11 @@ public class CanvasStrokeTests
         Assert.Equal(1, rig.Cell(20, 0).A);
         Assert.True(rig.Cell(0, 0).A >= 2, "the last joining stamp lands on the previous point");
         Assert.Equal(1, rig.Cell(19, 0).A);
+
+        // t summed in single precision runs a hair past k × 0.05 from the eighth stamp on, so those stamps
+        // land one cell early: none on 12, and the last two joins share cell 0 with the first stamp.
+        int[] expected = { 3, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 0, 1, 1, 1, 1, 1, 1, 1, 1 };
+        Assert.Equal(expected, Enumerable.Range(0, 21).Select(x => (int)rig.Cell(x, 0).A));
     }
 
     [Fact]
