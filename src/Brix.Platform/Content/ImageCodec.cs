@@ -12,6 +12,7 @@ public static class ImageCodec
     /// <summary>Decodes a PNG or JPEG; throws <see cref="InvalidDataException"/> on a corrupt image.</summary>
     public static PixelTexture Decode(ReadOnlySpan<byte> bytes, string name = "image")
     {
+        CheckContainer(bytes);
         ImageResult img;
         try
         {
@@ -32,11 +33,63 @@ public static class ImageCodec
         {
             int src = (img.Height - 1 - y) * w * 4;
             Span<Rgba32> row = px.Slice(y * w, w);
-            System.Runtime.InteropServices.MemoryMarshal.AsBytes(row).Clear();
             img.Data.AsSpan(src, w * 4).CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(row));
         }
         tex.MarkChanged();
         return tex;
+    }
+
+    /// <summary>
+    /// Accepts only PNG and JPEG, and walks a JPEG's header segments first: the decoder never returns
+    /// on a segment whose length runs past the end of the data (a cut-off download would freeze the game).
+    /// </summary>
+    private static void CheckContainer(ReadOnlySpan<byte> b)
+    {
+        if (b.Length >= 8 && b[..8].SequenceEqual(Signature))
+        {
+            return;
+        }
+        if (b.Length < 4 || b[0] != 0xFF || b[1] != 0xD8)
+        {
+            throw new InvalidDataException("not a PNG or JPEG image");
+        }
+        int pos = 2;
+        while (true)
+        {
+            if (pos + 2 > b.Length || b[pos] != 0xFF)
+            {
+                throw new InvalidDataException("a JPEG whose headers are cut off or damaged");
+            }
+            byte marker = b[pos + 1];
+            if (marker == 0xFF)
+            {
+                pos++; // fill byte
+                continue;
+            }
+            if (marker == 0xDA)
+            {
+                return; // start of scan: the image data follows, which the decoder reads safely
+            }
+            if (marker == 0xD9)
+            {
+                throw new InvalidDataException("a JPEG that ends before its image data");
+            }
+            if (marker == 0x01 || marker is >= 0xD0 and <= 0xD7)
+            {
+                pos += 2;
+                continue;
+            }
+            if (pos + 4 > b.Length)
+            {
+                throw new InvalidDataException("a JPEG whose headers are cut off or damaged");
+            }
+            int length = (b[pos + 2] << 8) | b[pos + 3];
+            if (length < 2 || pos + 2 + length > b.Length)
+            {
+                throw new InvalidDataException("a JPEG whose headers are cut off or damaged");
+            }
+            pos += 2 + length;
+        }
     }
 
     /// <summary>Encodes a texture as an 8-bit RGBA PNG.</summary>

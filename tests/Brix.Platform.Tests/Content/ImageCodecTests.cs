@@ -28,10 +28,23 @@ public class ImageCodecTests
         Assert.Equal(new Rgba32(0, 0, 255, 255), t.GetPixel(0, 0));
     }
 
+    [Fact]
+    public void AWholeJpegPassesTheHeaderCheckAndDecodes()
+    {
+        byte[] jpg = File.ReadAllBytes(Path.Combine(TestWorlds.ContentRoot, "sprites", "photo.jpg"));
+        PixelTexture t = ImageCodec.Decode(jpg);
+        Assert.Equal((6, 4), (t.Width, t.Height));
+        // The top row is red in the file, so it is the last row here.
+        Assert.True(t.GetPixel(0, 3).R > 200 && t.GetPixel(0, 0).B > 200);
+    }
+
     [Theory]
     [InlineData(new byte[] { })]
     [InlineData(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10, 0, 0 })]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
+    [InlineData(new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10 })] // a JPEG cut inside its first header (the decoder hung on it)
+    [InlineData(new byte[] { 0xFF, 0xD8, 0xFF, 0xD9 })]
+    [InlineData(new byte[] { (byte)'B', (byte)'M', 0, 0, 0, 0, 0, 0, 0, 0 })] // other formats are refused
     public void CorruptImagesAreReportedAsInvalidData(byte[] bytes)
     {
         Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(bytes));
