@@ -44,7 +44,7 @@ internal sealed class SceneRenderer : IDisposable
         _time = (float)world.Time;
         _textures.BeginFrame();
         ScreenInfo screen = world.Screen;
-        OrthoCamera? camera = FindMainCamera(world);
+        OrthoCamera? camera = world.MainCamera;
         Rgba bg = camera?.Background ?? DefaultBackground;
         Raylib_cs.Raylib.ClearBackground(ToColor(bg));
         ScreenSpace.ApplyProjection(screen.Width, screen.Height);
@@ -371,47 +371,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         Rgba32 b = c.ToRgba32();
         return new Color(b.R, b.G, b.B, b.A);
-    }
-
-    /// <summary>The first enabled main camera on an active object, roots in order, hierarchy order within.</summary>
-    private static OrthoCamera? FindMainCamera(World world)
-    {
-        IReadOnlyList<SceneObject> roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            OrthoCamera? cam = FindCamera(roots[i]);
-            if (cam != null)
-            {
-                return cam;
-            }
-        }
-        return null;
-    }
-
-    private static OrthoCamera? FindCamera(SceneObject obj)
-    {
-        if (!obj.ActiveSelf)
-        {
-            return null;
-        }
-        IReadOnlyList<SceneComponent> comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is OrthoCamera { IsMain: true, Enabled: true } cam)
-            {
-                return cam;
-            }
-        }
-        IReadOnlyList<SceneObject> children = obj.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            OrthoCamera? cam = FindCamera(children[i]);
-            if (cam != null)
-            {
-                return cam;
-            }
-        }
-        return null;
     }
 
     public void Dispose()

@@ -65,23 +65,48 @@ public sealed partial class World
 
     internal List<SceneObject> RootList => _roots;
 
-    /// <summary>The first live main camera in hierarchy order, or null.</summary>
+    /// <summary>The first enabled main camera on an active object, roots in order, hierarchy order within; null when there is none.</summary>
     public OrthoCamera? MainCamera
     {
         get
         {
-            foreach (SceneObject root in _roots)
+            for (int i = 0; i < _roots.Count; i++)
             {
-                foreach (OrthoCamera cam in root.FindAllInSubtree<OrthoCamera>())
+                OrthoCamera? cam = FindMainCamera(_roots[i]);
+                if (cam != null)
                 {
-                    if (cam.IsMain && cam.Enabled)
-                    {
-                        return cam;
-                    }
+                    return cam;
                 }
             }
             return null;
         }
+    }
+
+    // Walks without collecting: drawing and screen conversions ask for the camera every frame.
+    private static OrthoCamera? FindMainCamera(SceneObject obj)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return null;
+        }
+        IReadOnlyList<SceneComponent> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is OrthoCamera { IsMain: true, Enabled: true } cam)
+            {
+                return cam;
+            }
+        }
+        IReadOnlyList<SceneObject> children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            OrthoCamera? cam = FindMainCamera(children[i]);
+            if (cam != null)
+            {
+                return cam;
+            }
+        }
+        return null;
     }
 
     internal void AddRoot(SceneObject obj)
