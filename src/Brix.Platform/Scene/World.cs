@@ -14,7 +14,9 @@ namespace Brix.Platform;
 public sealed partial class World
 {
     private readonly List<SceneObject> _roots = new();
-    private readonly List<SceneComponent> _frameList = new();
+    private List<SceneComponent> _frameList = new();
+    private List<SceneComponent> _spareFrameList = new();
+    private List<SceneComponent>? _runningFrameList;
     private readonly List<SceneComponent> _createList = new();
     private readonly List<UiRoot> _topUiRoots = new();
     private readonly RoutineRunner _routines = new();
@@ -169,6 +171,7 @@ public sealed partial class World
         RebuildFrameListIfNeeded();
 
         List<SceneComponent> list = _frameList;
+        _runningFrameList = list;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
@@ -187,6 +190,8 @@ public sealed partial class World
                 Guard(c, "update", static (comp, d) => comp.CallUpdate(d), dt);
             }
         }
+
+        _runningFrameList = null;
 
         Audio.Update(dt);
         _routines.Step(Log);
@@ -236,6 +241,11 @@ public sealed partial class World
             return;
         }
         _structureChanged = false;
+        if (_frameList == _runningFrameList)
+        {
+            // Something read the live roots mid-frame: the running loop keeps its list, the rebuild gets the spare one.
+            (_frameList, _spareFrameList) = (_spareFrameList, _frameList);
+        }
         _frameList.Clear();
         _topUiRoots.Clear();
         for (int i = 0; i < _roots.Count; i++)

@@ -61,6 +61,36 @@ public class PointerInputTests : IDisposable
         Assert.Equal(new[] { new Vector2(6, 0), new Vector2(488, 0) }, deltas);
     }
 
+    [Theory]
+    [InlineData(10f, false)]
+    [InlineData(10.5f, true)]
+    public void ADragNeedsMoreThanTheThreshold(float distance, bool drags)
+    {
+        UiImage area = TestWorlds.Image(_canvas, "area", Vector2.Zero, new Vector2(200, 200));
+        Listen(area.Object, PointerEventKind.BeginDrag, PointerEventKind.Click);
+        _host.Press(Screen(0, 0));
+        _host.Move(Screen(0, distance));
+        _host.Release(Screen(0, distance));
+        Assert.Equal(new[] { drags ? "area:BeginDrag" : "area:Click" }, _events);
+    }
+
+    [Fact]
+    public void ATargetDestroyedMidGestureGetsNoFurtherEvents()
+    {
+        UiImage area = TestWorlds.Image(_canvas, "area", Vector2.Zero, new Vector2(200, 200));
+        Listen(area.Object, PointerEventKind.Up, PointerEventKind.EndDrag, PointerEventKind.Click);
+        PointerDispatcher.On(area.Object).Add(PointerEventKind.Drag, e => area.Object.Destroy());
+        _host.Drag(Screen(0, 0), Screen(50, 0), steps: 3);
+        Assert.Empty(_events);
+        Assert.False(_host.Input().IsPressed);
+
+        UiImage button = TestWorlds.Image(_canvas, "button", Vector2.Zero, new Vector2(200, 200));
+        Listen(button.Object, PointerEventKind.Up, PointerEventKind.Click);
+        PointerDispatcher.On(button.Object).Add(PointerEventKind.Down, e => button.Object.Destroy());
+        _host.Tap(Screen(0, 0));
+        Assert.Empty(_events);
+    }
+
     [Fact]
     public void ClickNeedsTheReleaseOverThePressedObject()
     {

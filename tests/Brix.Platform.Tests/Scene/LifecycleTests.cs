@@ -101,6 +101,37 @@ public class LifecycleTests : IDisposable
         Assert.Null(root.FindInAncestors<Linker>(includeSelf: false));
     }
 
+    [Fact]
+    public void UpdateThatDestroysAnotherAndHitTestsMidFrameKeepsTheFrameRunning()
+    {
+        var a = new SceneObject(_host.World, "a");
+        var b = new SceneObject(_host.World, "b");
+        b.AddComponent<Probe>().Tag = "b";
+        Probe c = new SceneObject(_host.World, "c").AddComponent<Probe>();
+        c.Tag = "c";
+        a.AddComponent<Killer>().Victim = b;
+        _host.Step();
+        Probe.Journal.Clear();
+        _host.Step();
+        Assert.Equal(new[] { "c:update" }, Probe.Journal);
+        Assert.Equal(2, c.Updates);
+    }
+
+    private sealed class Killer : SceneComponent
+    {
+        public SceneObject? Victim;
+
+        protected override void OnUpdate(float dt)
+        {
+            if (World.FrameCount == 1)
+            {
+                Victim?.Destroy();
+                // A hit test reads the live UI roots, which rebuilds the frame list mid-frame.
+                World.Input.HitTest(System.Numerics.Vector2.Zero);
+            }
+        }
+    }
+
     private sealed class Spawner : SceneComponent
     {
         public Probe? Spawned;
