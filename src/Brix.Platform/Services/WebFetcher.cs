@@ -71,8 +71,9 @@ public sealed class WebFetcher
         {
             request.Fail($"{uri} timed out after {timeout.TotalSeconds:0.#} s");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException)
+        catch (Exception ex)
         {
+            // Any fault must end the request: a routine waiting on it would otherwise wait forever.
             request.Fail($"{uri} failed: {ex.Message}");
         }
     }

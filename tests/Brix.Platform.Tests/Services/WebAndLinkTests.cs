@@ -37,7 +37,16 @@ public class WebAndLinkTests
         { "timeout", "timed out" },
         { "scheme", "only http and https" },
         { "network", "failed" },
+        { "too large without length", "limit" },
+        { "unexpected fault", "failed" },
     };
+
+    private static Task<HttpResponseMessage> Unsized(string body)
+    {
+        var content = new StringContent(body);
+        content.Headers.ContentLength = null;
+        return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = content });
+    }
 
     [Theory]
     [MemberData(nameof(Failures))]
@@ -49,6 +58,8 @@ public class WebAndLinkTests
             "too large" => Run((_, _) => Ok(new string('x', 5000)), maxBytes: 1000),
             "timeout" => Run(async (_, ct) => { await Task.Delay(5000, ct); return new HttpResponseMessage(); }, timeout: TimeSpan.FromMilliseconds(50)),
             "scheme" => Run((_, _) => Ok("x"), url: "file:///etc/passwd"),
+            "too large without length" => Run((_, _) => Unsized(new string('x', 50000)), maxBytes: 20000),
+            "unexpected fault" => Run((_, _) => throw new NotSupportedException("odd proxy")),
             _ => Run((_, _) => throw new HttpRequestException("no route")),
         };
         Assert.False(r.Succeeded);
