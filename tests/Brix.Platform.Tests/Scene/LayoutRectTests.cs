@@ -70,6 +70,36 @@ public class LayoutRectTests : IDisposable
         Assert.Equal(2f, child.Layout.LocalScale.X, 3);
     }
 
+    [Fact]
+    public void AnchorsFollowAStretchedParentAndReparentingKeepsTheWorldPlacement()
+    {
+        var top = new SceneObject(_host.World, "top");
+        top.Layout.SizeDelta = new Vector2(1000, 500);
+        var panel = new SceneObject("panel", top);
+        panel.Layout.AnchorMin = Vector2.Zero;
+        panel.Layout.AnchorMax = Vector2.One;
+        panel.Layout.SizeDelta = new Vector2(-100, -100);
+        panel.Layout.Pivot = new Vector2(0, 0);
+        panel.Layout.LocalRotation = 90;
+        panel.Layout.LocalScale = new Vector3(2, 2, 1);
+        var corner = new SceneObject("corner", panel);
+        corner.Layout.AnchorMin = Vector2.One;
+        corner.Layout.AnchorMax = Vector2.One;
+        Assert.Equal(new Vector2(900, 400), panel.Layout.Size);
+        Assert.Equal(new Vector2(900, 400), corner.Layout.LocalPosition);
+
+        var loose = new SceneObject(_host.World, "loose");
+        loose.Layout.AnchoredPosition = new Vector2(100, 40);
+        loose.Layout.LocalRotation = 30;
+        loose.SetParent(corner, keepWorldPlacement: true);
+        Assert.Equal(new Vector2(100, 40), Round(loose.Layout.WorldPosition));
+        Assert.Equal(30f, loose.Layout.WorldRotation, 3);
+        Assert.Equal(new Vector2(1, 1), Round(loose.Layout.LossyScale));
+        Assert.Equal(0.5f, loose.Layout.LocalScale.X, 3);
+        loose.SetParent(top);
+        Assert.Equal(-60f, loose.Layout.LocalRotation, 3);
+    }
+
     [Theory]
     [InlineData(1280, 720, 1f)]
     [InlineData(2560, 1440, 2f)]
