@@ -124,6 +124,11 @@ public sealed class SceneObject
         get => Parent != null ? Parent._children.IndexOf(this) : World.RootIndexOf(this);
         set
         {
+            // A destroyed object has left its list; putting it back would bring it into queries again.
+            if (IsDestroyed)
+            {
+                return;
+            }
             List<SceneObject> list = Parent != null ? Parent._children : World.RootList;
             int index = Math.Clamp(value, 0, list.Count - 1);
             list.Remove(this);
@@ -137,13 +142,14 @@ public sealed class SceneObject
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
     /// <summary>
-    /// Moves this object under <paramref name="parent"/> (or to the roots when null) as its last child.
+    /// Moves this object under <paramref name="parent"/> (or to the roots when null) as its last child;
+    /// a destroyed object stays where it is.
     /// With <paramref name="keepWorldPlacement"/> the world position, rotation and scale are kept;
     /// otherwise the local placement is kept.
     /// </summary>
     public void SetParent(SceneObject? parent, bool keepWorldPlacement = false)
     {
-        if (parent == Parent)
+        if (parent == Parent || IsDestroyed)
         {
             return;
         }

@@ -67,6 +67,31 @@ public class LifecycleTests : IDisposable
         Assert.Equal(before, leaf.Updates);
     }
 
+    [Theory]
+    [InlineData("first")]
+    [InlineData("last")]
+    [InlineData("reparent")]
+    public void ADestroyedObjectStaysOutOfTheHierarchy(string move)
+    {
+        var root = new SceneObject(_host.World, "root");
+        var gone = new SceneObject("gone", root);
+        new SceneObject("other", root);
+        var rootGone = new SceneObject(_host.World, "rootGone");
+        gone.Destroy();
+        rootGone.Destroy();
+        foreach (SceneObject o in new[] { gone, rootGone })
+        {
+            switch (move)
+            {
+                case "first": o.SetAsFirstSibling(); break;
+                case "last": o.SiblingIndex = 5; break;
+                default: o.SetParent(root); break;
+            }
+        }
+        Assert.Equal(new[] { "other" }, root.Children.Select(c => c.Name));
+        Assert.Equal(new[] { root }, _host.World.Roots);
+    }
+
     [Fact]
     public void UpdatesFollowHierarchyOrderAndSiblingIndex()
     {
