@@ -62,8 +62,28 @@ public sealed partial class World
         }
         TemplateBuilder.Build(this, roots, parent: null);
         CurrentScene = new SceneInfo(name, index);
-        SceneLoaded?.Invoke(CurrentScene.Value);
+        RaiseSceneLoaded(CurrentScene.Value);
         return true;
+    }
+
+    private void RaiseSceneLoaded(SceneInfo scene)
+    {
+        if (SceneLoaded == null)
+        {
+            return;
+        }
+        // Each listener on its own: one that fails must not keep the others from hearing of the load.
+        foreach (Action<SceneInfo> listener in SceneLoaded.GetInvocationList().Cast<Action<SceneInfo>>())
+        {
+            try
+            {
+                listener(scene);
+            }
+            catch (Exception ex) when (CatchComponentErrors)
+            {
+                Log.Error($"A listener of the '{scene.Name}' scene load failed: {ex}");
+            }
+        }
     }
 
     /// <summary>Builds a template under <paramref name="parent"/> (a scene root when null), keeping the template's local placement.</summary>

@@ -1,3 +1,4 @@
+using Brix.Platform.Services;
 using Brix.Platform.Hosting;
 
 namespace Brix.Platform.Tests.Scene;
@@ -37,6 +38,21 @@ public class SceneLoadingTests : IDisposable
         _host.Step();
         Assert.Equal("Second#1 probes=1 journal=first:create,first:first,first:update,first:update,second:create", Keeper.Seen[1]);
         Assert.Equal(new[] { "Keeper", "Other" }, _host.World.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
+    public void AFailingSceneLoadedListenerIsLoggedAndTheOthersStillHearIt()
+    {
+        _host.World.CatchComponentErrors = true;
+        var heard = new List<string>();
+        _host.World.SceneLoaded += s => throw new InvalidOperationException("listener broke");
+        _host.World.SceneLoaded += s => heard.Add(s.Name);
+        _host.World.LoadScene("Second");
+        _host.Step();
+        Assert.Equal(new[] { "Second" }, heard);
+        Assert.Contains(_host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("listener broke"));
+        _host.Step();
+        Assert.Equal(1, Probe.Journal.Count(j => j == "second:first"));
     }
 
     [Fact]
