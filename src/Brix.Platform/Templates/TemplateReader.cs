@@ -140,6 +140,11 @@ internal sealed class TemplateReader
             foreach (JsonElement c in comps.EnumerateArray())
             {
                 ComponentNode cn = ReadComponentHeader(c, path);
+                if (cn.Type == typeof(Input.PointerDispatcher) && node.Components.Exists(x => x.Type == cn.Type))
+                {
+                    // Building would stop half-way at the second one.
+                    throw Fail(path, "type", "an object has at most one pointer dispatcher");
+                }
                 node.Components.Add(cn);
                 pending.Components.Add((cn, c));
             }

@@ -84,6 +84,7 @@ public class TemplateTests : IDisposable
         { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Linker\", \"ProbeRef\": \"A\" } ] }", "A", "Linker.ProbeRef", "has no Probe" },
         { "{ \"name\": \"A\", \"layout\": { \"pos\": [1] } }", "A", "layout.pos", "expected an array of 2 numbers" },
         { "{ \"name\": \"A\", \"colour\": 1 }", "A", "colour", "unknown key" },
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"PointerDispatcher\" }, { \"type\": \"PointerDispatcher\" } ] }", "A", "type", "at most one pointer dispatcher" },
     };
 
     [Theory]
