@@ -1,5 +1,5 @@
-using Brix.Platform.Services;
 using Brix.Platform.Hosting;
+using Brix.Platform.Services;
 
 namespace Brix.Platform.Tests.Scene;
 
