@@ -71,6 +71,33 @@ public class TemplateTests : IDisposable
         Assert.Equal(original.Layout.LocalScale, clone.Layout.LocalScale);
     }
 
+    [Fact]
+    public void CloneRemapsReferencesToComponentsOfTheSameObjectAndToTheLayoutOfTheRoot()
+    {
+        var source = new SceneObject(_host.World, "Source");
+        new SceneObject("Before", source).AddComponent<Probe>();
+        var holder = new SceneObject("Holder", source);
+        Probe own = holder.AddComponent<Probe>();
+        own.Tag = "own";
+        Linker l = holder.AddComponent<Linker>();
+        l.ProbeRef = own;
+        l.Rect = source.Layout;
+        l.Target = holder;
+
+        SceneObject clone = _host.World.Clone(holder.Parent!);
+        SceneObject cloneHolder = clone.FindChild("Holder")!;
+        Linker c = cloneHolder.Get<Linker>()!;
+        Assert.Same(cloneHolder.Get<Probe>(), c.ProbeRef);
+        Assert.Equal("own", c.ProbeRef!.Tag);
+        Assert.Same(clone.Layout, c.Rect);
+        Assert.Same(cloneHolder, c.Target);
+
+        // Cloning only the holder: its parent is outside, so that reference is kept.
+        Linker alone = _host.World.Clone(holder).Get<Linker>()!;
+        Assert.Same(source.Layout, alone.Rect);
+        Assert.NotSame(own, alone.ProbeRef);
+    }
+
     public static TheoryData<string, string, string, string> BadFiles => new()
     {
         { "{ \"name\": \"A\", ", "", "", "malformed JSON" },
