@@ -153,6 +153,11 @@ public sealed class SceneObject
         {
             return;
         }
+        if (parent != null && parent.IsDestroyed)
+        {
+            // The child would be cut off from the scene and never be drawn, updated or found again.
+            throw new InvalidOperationException($"Cannot move '{Path}' under the destroyed object '{parent.Name}'.");
+        }
         for (SceneObject? p = parent; p != null; p = p.Parent)
         {
             if (p == this)

@@ -93,6 +93,18 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void MovingALiveObjectUnderADestroyedOneIsRefused()
+    {
+        var root = new SceneObject(_host.World, "root");
+        var gone = new SceneObject("gone", root);
+        var child = new SceneObject("child", root);
+        gone.Destroy();
+        Assert.Throws<InvalidOperationException>(() => child.SetParent(gone));
+        Assert.Same(root, child.Parent);
+        Assert.Equal(new[] { "child" }, root.Children.Select(c => c.Name));
+    }
+
+    [Fact]
     public void UpdatesFollowHierarchyOrderAndSiblingIndex()
     {
         var root = new SceneObject(_host.World, "root");
