@@ -82,7 +82,25 @@ public sealed class BrixEngine : SceneComponent
         }
     }
 
-    private void OnSceneLoaded(SceneInfo scene) => OnChangeScene?.Invoke(scene);
+    private void OnSceneLoaded(SceneInfo scene)
+    {
+        if (OnChangeScene == null)
+        {
+            return;
+        }
+        // One system failing on a scene change must not keep the others from hearing it.
+        foreach (ChangeScene handler in OnChangeScene.GetInvocationList().Cast<ChangeScene>())
+        {
+            try
+            {
+                handler(scene);
+            }
+            catch (Exception ex) when (World.CatchComponentErrors)
+            {
+                World.Log.Error($"A scene-change handler ({handler.Method.DeclaringType?.Name}.{handler.Method.Name}) failed for '{scene.Name}': {ex}");
+            }
+        }
+    }
 
     /// <summary>The first system that is a <typeparamref name="T"/>, in template order, or null.</summary>
     public T? GetSystem<T>() where T : class

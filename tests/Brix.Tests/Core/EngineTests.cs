@@ -103,6 +103,20 @@ public class EngineTests : IDisposable
     }
 
     [Fact]
+    public void AFailingSceneChangeHandlerIsLoggedAndTheOthersStillRun()
+    {
+        _host.World.CatchComponentErrors = true;
+        var obj = new SceneObject(_host.World, "Bare");
+        BrixEngine engine = obj.AddComponent<BrixEngine>();
+        var heard = new List<string>();
+        engine.OnChangeScene += _ => throw new InvalidOperationException("broken system");
+        engine.OnChangeScene += s => heard.Add(s.Name);
+        _host.LoadScene("Menu");
+        Assert.Equal(new[] { "Menu" }, heard);
+        Assert.Contains(_host.Log.Entries, e => e.Message.Contains("broken system") && e.Message.Contains("'Menu'"));
+    }
+
+    [Fact]
     public void EngineWithoutTemplatesOnlyForwardsSceneLoads()
     {
         var obj = new SceneObject(_host.World, "Bare");
