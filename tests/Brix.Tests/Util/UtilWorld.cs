@@ -1,11 +1,12 @@
 using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Hosting;
+using Brix.Tests.Support;
 
 namespace Brix.Tests.Util;
 
 /// <summary>A headless world on a 2560 × 1440 screen (UI scale 2) with a UI root and a small content folder.</summary>
-public sealed class UtilWorld : IDisposable
+public sealed class UtilWorld : UiTestWorld
 {
     public const string CardTemplate = """
         {
@@ -19,36 +20,33 @@ public sealed class UtilWorld : IDisposable
     private readonly string _content;
 
     public UtilWorld()
+        : this(MakeContent())
     {
-        _content = Path.Combine(Path.GetTempPath(), "brix-util-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(_content, "templates"));
-        File.WriteAllText(Path.Combine(_content, "templates", "card.json"), CardTemplate);
-        Host = new HeadlessHost(_content, screen: new ScreenInfo(2560, 1440));
-        Root = new SceneObject(Host.World, "Canvas");
-        Root.AddComponent<UiRoot>();
-        Host.Step();
     }
 
-    public HeadlessHost Host { get; }
+    private UtilWorld(string content)
+        : base(new HeadlessHost(content, screen: new ScreenInfo(2560, 1440)))
+    {
+        _content = content;
+    }
 
-    public World World => Host.World;
-
-    /// <summary>The UI root: 1280 × 720 layout units, scale 2, anchored at the screen centre.</summary>
-    public SceneObject Root { get; }
-
+    // The root here is 1280 × 720 layout units at scale 2, anchored at the screen centre.
     public string ContentRoot => _content;
 
-    public SceneObject Make(string name, SceneObject? parent = null, Vector2 pos = default, Vector2? size = null)
+    private static string MakeContent()
     {
-        var obj = new SceneObject(name, parent ?? Root);
-        obj.Layout.AnchoredPosition = pos;
-        obj.Layout.SizeDelta = size ?? new Vector2(100, 100);
-        return obj;
+        string content = Path.Combine(Path.GetTempPath(), "brix-util-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(content, "templates"));
+        File.WriteAllText(Path.Combine(content, "templates", "card.json"), CardTemplate);
+        return content;
     }
 
-    public void Dispose()
+    public SceneObject Make(string name, SceneObject? parent = null, Vector2 pos = default, Vector2? size = null) =>
+        Place(name, parent, pos, size ?? new Vector2(100, 100));
+
+    public override void Dispose()
     {
-        Host.Dispose();
+        base.Dispose();
         try
         {
             Directory.Delete(_content, recursive: true);
