@@ -102,24 +102,12 @@ public sealed class ContentLibrary
     }
 
     /// <summary>The file behind a resource path (any of the given extensions), or null.</summary>
-    public string? ResolveFile(string resourcePath, params string[] extensions)
-    {
-        string key = Normalize(resourcePath);
-        foreach (string ext in extensions)
-        {
-            string f = Path.Combine(Root, key + ext);
-            if (File.Exists(f))
-            {
-                return f;
-            }
-        }
-        return null;
-    }
+    public string? ResolveFile(string resourcePath, params string[] extensions) => FindFile(Normalize(resourcePath), extensions);
 
     /// <summary>The file an asset of this type would be loaded from, or null when there is none.</summary>
     public string? FileOf<T>(string resourcePath) where T : class, IAsset => FileFor(typeof(T), Normalize(resourcePath));
 
-    public bool Exists<T>(string resourcePath) where T : class, IAsset => FileFor(typeof(T), Normalize(resourcePath)) != null;
+    public bool Exists<T>(string resourcePath) where T : class, IAsset => FileOf<T>(resourcePath) != null;
 
     /// <summary>
     /// Drops cached assets that no live component refers to through its configured fields
@@ -146,9 +134,11 @@ public sealed class ContentLibrary
         return drop.Count;
     }
 
-    private string? FileFor(Type type, string key)
+    private string? FileFor(Type type, string key) => FindFile(key, ExtensionsOf(type));
+
+    private string? FindFile(string key, string[] extensions)
     {
-        foreach (string ext in ExtensionsOf(type))
+        foreach (string ext in extensions)
         {
             string f = Path.Combine(Root, key + ext);
             if (File.Exists(f))

@@ -198,12 +198,21 @@ public sealed class LayoutRect
     /// <summary>Converts a world point to screen pixels through this rectangle's UI root (or the main camera).</summary>
     public Vector2 WorldToScreen(Vector2 world)
     {
-        OrthoCamera? cam = RootUi?.EffectiveCamera ?? (RootUi == null ? _owner.World.MainCamera : null);
+        OrthoCamera? cam = ConversionCamera;
         return cam == null ? world : cam.WorldToScreen(world);
     }
 
-    public Vector2 ScreenToWorld(Vector2 screen) =>
-        ScreenToWorld(screen, RootUi?.EffectiveCamera ?? (RootUi == null ? _owner.World.MainCamera : null));
+    public Vector2 ScreenToWorld(Vector2 screen) => ScreenToWorld(screen, ConversionCamera);
+
+    /// <summary>The UI root's camera (none for an overlay root), or the main camera for objects outside any UI.</summary>
+    private OrthoCamera? ConversionCamera
+    {
+        get
+        {
+            UiRoot? ui = RootUi;
+            return ui != null ? ui.EffectiveCamera : _owner.World.MainCamera;
+        }
+    }
 
     /// <summary>A screen point in world space through <paramref name="camera"/>; without one, world units are screen pixels (as for overlay UI).</summary>
     public static Vector2 ScreenToWorld(Vector2 screen, OrthoCamera? camera) => camera == null ? screen : camera.ScreenToWorld(screen);
