@@ -13,6 +13,10 @@ public static class GameSetup
 
     public const string FirstScene = "Intro";
 
+    /// <summary>The data folder's name under the XDG data home, and the variable that names another folder.</summary>
+    public const string DataFolderName = "doodle-parade";
+    public const string DataFolderVariable = "DOODLE_PARADE_DATA";
+
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static WorldOptions Options(IReadOnlyList<string> args, ScreenInfo screen)
@@ -21,7 +25,7 @@ public static class GameSetup
         return new WorldOptions
         {
             ContentRoot = ContentRoot,
-            DataDirectory = DataDirectory.Resolve(args),
+            DataDirectory = DataDirectory.Resolve(args, DataFolderName, DataFolderVariable),
             Screen = screen,
             SceneNames = Scenes,
         };

@@ -32,7 +32,9 @@ public static class Program
         string scenesDir = Path.GetDirectoryName(a.SceneFile)!;
         string contentRoot = Path.GetDirectoryName(scenesDir)!;
         string[] sceneNames = Directory.GetFiles(scenesDir, "*.json").Select(Path.GetFileNameWithoutExtension).ToArray()!;
-        var world = new World(new WorldOptions { ContentRoot = contentRoot, SceneNames = sceneNames });
+        // The sandbox never touches a player's saved drawings.
+        string dataDir = Path.Combine(Path.GetTempPath(), "brix-sandbox-data");
+        var world = new World(new WorldOptions { ContentRoot = contentRoot, SceneNames = sceneNames, DataDirectory = dataDir });
         var options = new RaylibHostOptions
         {
             Title = "Sandbox: " + Path.GetFileName(a.SceneFile),

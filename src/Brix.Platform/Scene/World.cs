@@ -29,7 +29,7 @@ public sealed partial class World
         Clock = options.Clock ?? new SystemClock();
         Screen = options.Screen;
         Content = new ContentLibrary(options.ContentRoot, Log);
-        Files = new DataFiles(options.DataDirectory ?? DataDirectory.Resolve(Array.Empty<string>()), Log);
+        Files = new DataFiles(options.DataDirectory, Log);
         Scenes = new SceneCatalog(options.SceneNames ?? Array.Empty<string>());
         Input = new PointerInput(this);
         Audio = options.Audio ?? new SimulatedAudio();

@@ -9,8 +9,8 @@ public sealed class WorldOptions
     /// <summary>The content folder (scenes, templates, sprites, sounds ...).</summary>
     public required string ContentRoot { get; init; }
 
-    /// <summary>The persistent data directory; null resolves the default (environment, then XDG).</summary>
-    public string? DataDirectory { get; init; }
+    /// <summary>The persistent data directory (see <see cref="Services.DataDirectory.Resolve"/> for an app's default).</summary>
+    public required string DataDirectory { get; init; }
 
     public ScreenInfo Screen { get; init; } = new(1280, 720);
 

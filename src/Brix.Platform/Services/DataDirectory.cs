@@ -1,13 +1,13 @@
 namespace Brix.Platform.Services;
 
-/// <summary>Finds the persistent data directory: a command-line option, then an environment variable, then XDG.</summary>
+/// <summary>Finds an app's persistent data directory: a command-line option, then the app's environment variable, then XDG.</summary>
 public static class DataDirectory
 {
-    public const string EnvironmentVariable = "DOODLE_PARADE_DATA";
     public const string CommandLineOption = "--data-dir";
-    public const string FolderName = "doodle-parade";
 
-    public static string Resolve(IReadOnlyList<string> args)
+    /// <param name="folderName">The app's folder under the XDG data home.</param>
+    /// <param name="environmentVariable">The variable that names another folder.</param>
+    public static string Resolve(IReadOnlyList<string> args, string folderName, string environmentVariable)
     {
         for (int i = 0; i < args.Count - 1; i++)
         {
@@ -16,7 +16,7 @@ public static class DataDirectory
                 return Path.GetFullPath(args[i + 1]);
             }
         }
-        string? env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        string? env = Environment.GetEnvironmentVariable(environmentVariable);
         if (!string.IsNullOrWhiteSpace(env))
         {
             return Path.GetFullPath(env);
@@ -26,6 +26,6 @@ public static class DataDirectory
         {
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
-        return Path.Combine(xdg, FolderName);
+        return Path.Combine(xdg, folderName);
     }
 }

@@ -42,23 +42,25 @@ public sealed class DataFilesTests : IDisposable
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("x.png"));
     }
 
+    private const string Variable = "BRIX_TEST_DATA";
+
     [Theory]
     [InlineData(new[] { "--data-dir", "/tmp/a" }, null, null, "/tmp/a")]
     [InlineData(new string[0], "/tmp/env", "/xdg", "/tmp/env")]
     [InlineData(new string[0], null, "/xdg", "/xdg/doodle-parade")]
     public void DataDirectoryPrefersTheOptionThenTheVariableThenXdg(string[] args, string? env, string? xdg, string expected)
     {
-        string? oldEnv = Environment.GetEnvironmentVariable(DataDirectory.EnvironmentVariable);
+        string? oldEnv = Environment.GetEnvironmentVariable(Variable);
         string? oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         try
         {
-            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, env);
+            Environment.SetEnvironmentVariable(Variable, env);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-            Assert.Equal(expected, DataDirectory.Resolve(args));
+            Assert.Equal(expected, DataDirectory.Resolve(args, "doodle-parade", Variable));
         }
         finally
         {
-            Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, oldEnv);
+            Environment.SetEnvironmentVariable(Variable, oldEnv);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
         }
     }
