@@ -26,9 +26,11 @@ public static class ComponentTypes
     {
         lock (Gate)
         {
-            Assembly[] assemblies = LoadReferenced(AppDomain.CurrentDomain.GetAssemblies());
-            if (_byName == null || assemblies.Length != _assemblyCount)
+            // Walking references and scanning types is costly; it is redone only when assemblies were loaded since.
+            Assembly[] loaded = AppDomain.CurrentDomain.GetAssemblies();
+            if (_byName == null || loaded.Length != _assemblyCount)
             {
+                Assembly[] assemblies = LoadReferenced(loaded);
                 _byName = Scan(assemblies);
                 _assemblyCount = assemblies.Length;
             }
