@@ -22,23 +22,18 @@ if (headless)
     return 0;
 }
 
-using var host = new RaylibHost();
 try
 {
-    host.Open(world);
+    // The first scene loads once the window (and its audio device) exists, so its sounds play for real.
+    if (!RaylibHost.Run(world, w => w.LoadSceneNow(GameSetup.FirstScene)))
+    {
+        Console.Error.WriteLine("Doodle Parade could not load its first scene; see the log above.");
+        return 1;
+    }
 }
-catch (InvalidOperationException ex)
+catch (WindowUnavailableException ex)
 {
     Console.Error.WriteLine($"{ex.Message} On Linux without a display, run it under xvfb-run, or pass --headless.");
     return 1;
-}
-// The first scene loads once the window (and its audio device) exists, so its sounds play for real.
-if (!world.LoadSceneNow(GameSetup.FirstScene))
-{
-    Console.Error.WriteLine("Doodle Parade could not load its first scene; see the log above.");
-    return 1;
-}
-while (host.RunFrame())
-{
 }
 return 0;

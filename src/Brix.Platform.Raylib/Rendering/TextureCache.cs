@@ -32,9 +32,13 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Uploads (full loads and updates) since the last <see cref="BeginFrame"/>.</summary>
     public int UploadsThisFrame { get; private set; }
 
+    /// <summary>Uploads and filter changes since the last <see cref="BeginFrame"/>: what a texture id alone does not show.</summary>
+    public int ChangesThisFrame { get; private set; }
+
     public void BeginFrame()
     {
         UploadsThisFrame = 0;
+        ChangesThisFrame = 0;
         if (--_framesToSweep <= 0)
         {
             _framesToSweep = SweepInterval;
@@ -78,6 +82,7 @@ internal sealed class TextureCache : IDisposable
             texture.BackendHandle = slot;
             _slots.Add(slot);
             UploadsThisFrame++;
+            ChangesThisFrame++;
         }
         else if (slot.Version != texture.Version)
         {
@@ -87,10 +92,12 @@ internal sealed class TextureCache : IDisposable
             }
             slot.Version = texture.Version;
             UploadsThisFrame++;
+            ChangesThisFrame++;
         }
         if (slot.Smooth != texture.Smooth)
         {
             ApplyFilter(slot, texture.Smooth);
+            ChangesThisFrame++;
         }
         return slot.Id;
     }
