@@ -161,7 +161,7 @@ public sealed class RaylibHost : IDisposable
             world.Screen = new ScreenInfo(width, height);
         }
         WatchWindowState();
-        _pointer.Poll(world.Input, world.Screen.Height);
+        _pointer.Poll(world.Input, world.Screen.Width, world.Screen.Height);
         float dt = _options.FixedFrameDelta ?? (float)Math.Clamp(start - _lastFrameStart, 0.0, _options.MaxFrameDelta);
         _lastFrameStart = start;
         world.Step(dt);
