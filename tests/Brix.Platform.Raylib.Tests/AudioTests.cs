@@ -81,6 +81,9 @@ public class AudioTests
         source.Loop = true;
         PrivatePulseAudio.Recording recording = _fx.Pulse!.Record();
         recording.WaitUntilRecording();
+        // What earlier tests left sounding has ended by then, and lies before the mark.
+        System.Threading.Thread.Sleep(300);
+        int mark = recording.SampleCount;
         source.Play();
         var clock = Stopwatch.StartNew();
         int frames = 0;
@@ -95,7 +98,7 @@ public class AudioTests
         System.Threading.Thread.Sleep(400);
         short[] samples = recording.Stop();
 
-        int first = Array.FindIndex(samples, x => Math.Abs((int)x) > 4000);
+        int first = Array.FindIndex(samples, mark, x => Math.Abs((int)x) > 4000);
         int last = Array.FindLastIndex(samples, x => Math.Abs((int)x) > 4000);
         Assert.True(first >= 0, "nothing was recorded from the null sink");
         Assert.True(last - first > PrivatePulseAudio.RecordRate, $"the tone lasted {(last - first) / (double)PrivatePulseAudio.RecordRate:0.00} s, not the four loops it was played for");

@@ -11,7 +11,7 @@ public static class SoftwareRasterizer
 {
     public const string ThreadsVariable = "LP_NUM_THREADS";
 
-    public const int DefaultThreads = 2;
+    public const int DefaultThreads = 1;
 
     public static void LimitThreads(int? threads)
     {

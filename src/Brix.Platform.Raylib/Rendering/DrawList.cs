@@ -24,6 +24,9 @@ internal sealed class DrawList
     public enum Op : uint
     {
         Quads,
+
+        /// <summary>Quads that cover what is under them completely: drawn without blending.</summary>
+        OpaqueQuads,
         Blend,
         ShaderBegin,
         ShaderEnd,
@@ -78,17 +81,18 @@ internal sealed class DrawList
     }
 
     /// <summary>Starts (or continues) a run of quads with <paramref name="texture"/>; vertices (<see cref="AddVertex"/>) follow, four per quad.</summary>
-    public void BeginQuads(uint texture)
+    public void BeginQuads(uint texture, bool opaque = false)
     {
+        Op op = opaque ? Op.OpaqueQuads : Op.Quads;
         if (_commandCount > 0)
         {
             ref Command last = ref _commands[_commandCount - 1];
-            if (last.Op == Op.Quads && last.Value == texture)
+            if (last.Op == op && last.Value == texture)
             {
                 return;
             }
         }
-        Add(new Command { Op = Op.Quads, Value = texture, Start = _vertexCount });
+        Add(new Command { Op = op, Value = texture, Start = _vertexCount });
     }
 
     public void AddVertex(Vector2 position, Vector2 uv, uint color)

@@ -24,7 +24,7 @@ internal static class MeshEmitter
     /// Draws a quad given lower-left, upper-left, upper-right, lower-right corners, transformed by
     /// <paramref name="toScreen"/>, showing the part 0..<paramref name="fill"/> of it from the left.
     /// </summary>
-    public static void Quad(DrawList list, uint texture, in Matrix3x2 toScreen, in Corner ll, in Corner ul, in Corner ur, in Corner lr, float fill, int divisions)
+    public static void Quad(DrawList list, uint texture, in Matrix3x2 toScreen, in Corner ll, in Corner ul, in Corner ur, in Corner lr, float fill, int divisions, bool opaque = false)
     {
         if (fill <= 0f)
         {
@@ -32,7 +32,7 @@ internal static class MeshEmitter
         }
         int cols = divisions;
         int rows = divisions;
-        list.BeginQuads(texture);
+        list.BeginQuads(texture, opaque);
         for (int j = 0; j < rows; j++)
         {
             float t0 = j / (float)rows;
@@ -49,14 +49,21 @@ internal static class MeshEmitter
         }
     }
 
-    /// <summary>An axis-aligned rectangle in local space with a texture region, one colour.</summary>
-    public static void Rect(DrawList list, uint texture, in Matrix3x2 toScreen, RectF rect, RectF uv, Vector4 color, float fill)
+    /// <summary>Screen pixels an opaque quad must cover to be drawn without blending (each such run costs two batch flushes).</summary>
+    public const float OpaqueArea = 256f * 256f;
+
+    /// <summary>
+    /// An axis-aligned rectangle in local space with a texture region, one colour. An <paramref name="opaque"/>
+    /// one (opaque texels, full alpha, no shader) that covers much of the screen is drawn without blending.
+    /// </summary>
+    public static void Rect(DrawList list, uint texture, in Matrix3x2 toScreen, RectF rect, RectF uv, Vector4 color, float fill, bool opaque = false)
     {
         Corner ll = new() { Position = new Vector2(rect.X, rect.Y), Uv = new Vector2(uv.X, uv.Y), Color = color };
         Corner ul = new() { Position = new Vector2(rect.X, rect.Y + rect.Height), Uv = new Vector2(uv.X, uv.Y + uv.Height), Color = color };
         Corner ur = new() { Position = new Vector2(rect.X + rect.Width, rect.Y + rect.Height), Uv = new Vector2(uv.X + uv.Width, uv.Y + uv.Height), Color = color };
         Corner lr = new() { Position = new Vector2(rect.X + rect.Width, rect.Y), Uv = new Vector2(uv.X + uv.Width, uv.Y), Color = color };
-        Quad(list, texture, toScreen, ll, ul, ur, lr, fill, 1);
+        bool large = MathF.Abs(toScreen.GetDeterminant()) * rect.Width * rect.Height * Math.Min(fill, 1f) >= OpaqueArea;
+        Quad(list, texture, toScreen, ll, ul, ur, lr, fill, 1, opaque && large && color.W >= 1f);
     }
 
     private static void Emit(DrawList list, in Matrix3x2 m, in Corner ll, in Corner ul, in Corner ur, in Corner lr, float s, float t)

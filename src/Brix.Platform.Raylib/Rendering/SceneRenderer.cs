@@ -98,19 +98,39 @@ internal sealed class SceneRenderer : IDisposable
     public void Replay()
     {
         DrawList list = _list;
-        Raylib_cs.Raylib.ClearBackground(list.Clear);
-        ScreenSpace.ApplyProjection(list.Width, list.Height);
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _masks.BeginFrame();
         ReadOnlySpan<DrawList.Vertex> vertices = list.Vertices;
         ReadOnlySpan<DrawList.Command> commands = list.Commands;
+        int skip = 0;
+        Color clear = list.Clear;
+        if (commands.Length > 0 && IsBackdrop(commands[0], vertices, list.Width, list.Height, out Color backdrop))
+        {
+            // A plain colour over the whole screen first: clearing to it costs nothing per pixel.
+            clear = backdrop;
+            skip = 4;
+        }
+        ScreenSpace.ApplyProjection(list.Width, list.Height);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _masks.BeginFrame(clear);
         for (int c = 0; c < commands.Length; c++)
         {
             DrawList.Command cmd = commands[c];
+            if (c == 0 && skip > 0)
+            {
+                cmd.Start += skip;
+                cmd.Count -= skip;
+            }
             switch (cmd.Op)
             {
                 case DrawList.Op.Quads:
                     EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count));
+                    break;
+                case DrawList.Op.OpaqueQuads:
+                    // Blending reads every pixel under a quad; a software rasteriser pays for that per pixel.
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
+                    EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count));
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
                     break;
                 case DrawList.Op.Blend when (BlendMode)cmd.Value == BlendMode.Additive:
                     // Premultiplied colours add as they are.
@@ -141,6 +161,44 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>Whether a run starts with an opaque, untextured quad of one colour that covers the whole screen.</summary>
+    private static bool IsBackdrop(in DrawList.Command cmd, ReadOnlySpan<DrawList.Vertex> vertices, int width, int height, out Color color)
+    {
+        color = default;
+        if (cmd.Op != DrawList.Op.OpaqueQuads || cmd.Value != Rlgl.GetTextureIdDefault() || cmd.Count < 4)
+        {
+            return false;
+        }
+        ReadOnlySpan<DrawList.Vertex> q = vertices.Slice(cmd.Start, 4);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            if (q[i].Color != q[0].Color)
+            {
+                return false;
+            }
+            minX = Math.Min(minX, q[i].Position.X);
+            maxX = Math.Max(maxX, q[i].Position.X);
+            minY = Math.Min(minY, q[i].Position.Y);
+            maxY = Math.Max(maxY, q[i].Position.Y);
+        }
+        // Axis-aligned: every corner sits on the bounding box's corners.
+        for (int i = 0; i < 4; i++)
+        {
+            if ((q[i].Position.X != minX && q[i].Position.X != maxX) || (q[i].Position.Y != minY && q[i].Position.Y != maxY))
+            {
+                return false;
+            }
+        }
+        if (minX > 0 || minY > 0 || maxX < width || maxY < height)
+        {
+            return false;
+        }
+        uint c = q[0].Color;
+        color = new Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+        return true;
     }
 
     /// <summary>Quads in chunks that fit rlgl's batch, which is drawn and emptied between chunks when full.</summary>
@@ -254,9 +312,10 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         uint texture = 0;
+        bool opaqueTexels = false;
         if (g is not UiText)
         {
-            texture = TextureOf(g.MainTexture);
+            texture = TextureOf(g.MainTexture, out opaqueTexels);
             if (texture == 0)
             {
                 return;
@@ -269,7 +328,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            DrawGeometry(g, texture, toScreen, alpha, color, g is UiImage image ? image.FillAmount : 1f);
+            DrawGeometry(g, texture, toScreen, alpha, color, g is UiImage image ? image.FillAmount : 1f, opaqueTexels && !shaded);
         }
         if (shaded)
         {
@@ -277,11 +336,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawGeometry(UiGraphic g, uint texture, in Matrix3x2 toScreen, float alpha, Vector4 color, float fill)
+    private void DrawGeometry(UiGraphic g, uint texture, in Matrix3x2 toScreen, float alpha, Vector4 color, float fill, bool opaque = false)
     {
         if (!g.HasVertexModifiers)
         {
-            MeshEmitter.Rect(_list, texture, toScreen, g.Layout.Rect, g.UvRect, color, fill);
+            MeshEmitter.Rect(_list, texture, toScreen, g.Layout.Rect, g.UvRect, color, fill, opaque);
             return;
         }
         List<UiVertex> mesh = g.BuildMesh();
@@ -367,7 +426,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawWorldSprite(WorldSprite s, in Matrix3x2 toScreen, float alpha)
     {
         SpriteAsset sprite = s.Sprite!;
-        uint texture = TextureOf(sprite.Texture);
+        uint texture = TextureOf(sprite.Texture, out bool opaque);
         Vector4 color = Tint(s.Color, alpha);
         if (texture == 0 || color.W <= 0f)
         {
@@ -375,7 +434,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         RectF r = sprite.Rect;
         var local = new RectF(-sprite.Pivot.X * r.Width, -sprite.Pivot.Y * r.Height, r.Width, r.Height);
-        MeshEmitter.Rect(_list, texture, toScreen, local, UvOf(sprite), color, 1f);
+        MeshEmitter.Rect(_list, texture, toScreen, local, UvOf(sprite), color, 1f, opaque);
     }
 
     private void DrawEffect(ParticleEffect effect, in Matrix3x2 view, float alpha)
@@ -419,7 +478,18 @@ internal sealed class SceneRenderer : IDisposable
 
     // ---- helpers ----
 
-    private uint TextureOf(PixelTexture? texture) => texture == null ? Rlgl.GetTextureIdDefault() : _textures.Get(texture);
+    private uint TextureOf(PixelTexture? texture) => TextureOf(texture, out _);
+
+    /// <summary>No texture is raylib's white pixel, which is opaque.</summary>
+    private uint TextureOf(PixelTexture? texture, out bool opaque)
+    {
+        if (texture == null)
+        {
+            opaque = true;
+            return Rlgl.GetTextureIdDefault();
+        }
+        return _textures.Get(texture, out opaque);
+    }
 
     private static RectF UvOf(SpriteAsset sprite)
     {

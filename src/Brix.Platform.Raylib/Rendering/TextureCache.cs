@@ -24,6 +24,9 @@ internal sealed class TextureCache : IDisposable
         public int Width;
         public int Height;
         public bool Smooth;
+
+        /// <summary>Every texel fully opaque: drawn without blending, it looks the same.</summary>
+        public bool Opaque;
     }
 
     /// <summary>GPU textures currently held.</summary>
@@ -47,8 +50,12 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploaded first if it changed; 0 for a released texture.</summary>
-    public unsafe uint Get(PixelTexture texture)
+    public uint Get(PixelTexture texture) => Get(texture, out _);
+
+    /// <inheritdoc cref="Get(PixelTexture)"/>
+    public unsafe uint Get(PixelTexture texture, out bool opaque)
     {
+        opaque = false;
         if (texture.IsReleased)
         {
             if (texture.BackendHandle is Slot gone)
@@ -76,6 +83,7 @@ internal sealed class TextureCache : IDisposable
             slot.Width = texture.Width;
             slot.Height = texture.Height;
             slot.Version = texture.Version;
+            slot.Opaque = IsOpaque(texture.Pixels);
             Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
             Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
             ApplyFilter(slot, texture.Smooth);
@@ -91,6 +99,7 @@ internal sealed class TextureCache : IDisposable
                 Rlgl.UpdateTexture(slot.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, px);
             }
             slot.Version = texture.Version;
+            slot.Opaque = IsOpaque(texture.Pixels);
             UploadsThisFrame++;
             ChangesThisFrame++;
         }
@@ -99,7 +108,20 @@ internal sealed class TextureCache : IDisposable
             ApplyFilter(slot, texture.Smooth);
             ChangesThisFrame++;
         }
+        opaque = slot.Opaque;
         return slot.Id;
+    }
+
+    private static bool IsOpaque(ReadOnlySpan<Rgba32> pixels)
+    {
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            if (pixels[i].A != 255)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>The texture's pixels, premultiplied, in a buffer reused by every upload.</summary>

@@ -54,6 +54,9 @@ public sealed class PrivatePulseAudio : IDisposable
             }
         }
 
+        /// <summary>Samples recorded so far: what plays from now on comes after this index (the recorder lags a little).</summary>
+        public int SampleCount => (int)(_data.Length / 2);
+
         /// <summary>Ends the recording; what the recorder still buffers (the last few tens of milliseconds) is lost.</summary>
         public short[] Stop()
         {
