@@ -77,9 +77,11 @@ stop_all() {
 # Starts "$@" on a fresh display; sets APP and FIRST (seconds from start to the first frame with content).
 launch() {
     start_display
-    local t0
+    # A fresh home each time: Tux Paint refuses a second start within a short while of the first one.
+    local t0 home
+    home=$(mktemp -d "$TMP/home.XXXX")
     t0=$(now)
-    HOME=$TMP/home "$@" >"$TMP/app.log" 2>&1 &
+    HOME=$home "$@" >"$TMP/app.log" 2>&1 &
     APP=$!
     FIRST=
     for _ in $(seq 1000); do
@@ -166,7 +168,6 @@ repeat() {
     echo "${out[*]}"
 }
 
-mkdir -p "$TMP/home"
 read -r g_first g_rss g_idle <<<"$(repeat measure_still "$GAME")"
 read -r g_scr g_painted <<<"$(repeat measure_scribble "$SANDBOX" "$HERE/content/scenes/Scribble.json")"
 read -r g_anim <<<"$(repeat measure_animating "$SANDBOX" "$HERE/content/scenes/Animating.json")"

@@ -67,17 +67,32 @@ public sealed class RaylibHost : IDisposable
     /// <summary>
     /// Opens a window for <paramref name="world"/>, calls <paramref name="start"/> (load the first scene there: the
     /// audio device is open by then), runs frames until the window is closed, then closes everything.
-    /// False when <paramref name="start"/> returned false (the window closes at once).
+    /// False when <paramref name="start"/> returned false (the window closes at once). To show the first frame
+    /// sooner, <paramref name="start"/> runs on a worker thread while the window and its font are made (it touches
+    /// neither); the frames run on the calling thread once both are done.
     /// </summary>
     /// <exception cref="WindowUnavailableException">No window can be opened (no display).</exception>
     public static bool Run(World world, Func<World, bool> start, RaylibHostOptions? options = null)
     {
         using var host = new RaylibHost(options);
-        host.Open(world);
-        if (!start(world))
+        host.CheckDisplay();
+        host.OpenAudio(world);
+        Task<bool> starting = Task.Run(() => start(world));
+        try
+        {
+            host.OpenWindow(world);
+        }
+        catch
+        {
+            // The world is the worker's until it is done; the window's fault is the one to report.
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+            throw;
+        }
+        if (!starting.GetAwaiter().GetResult())
         {
             return false;
         }
+        world.Screen = host.WindowSize();
         while (host.RunFrame())
         {
         }
@@ -85,6 +100,16 @@ public sealed class RaylibHost : IDisposable
     }
 
     public void Open(World world)
+    {
+        CheckDisplay();
+        OpenWindow(world);
+        world.Screen = WindowSize();
+        OpenAudio(world);
+    }
+
+    private ScreenInfo WindowSize() => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+
+    private void CheckDisplay()
     {
         if (_world != null)
         {
@@ -96,8 +121,23 @@ public sealed class RaylibHost : IDisposable
             // Without a display the native window library fails in a way that takes the process down.
             throw new WindowUnavailableException("There is no display to open a window on (DISPLAY is not set).");
         }
-        SoftwareRasterizer.LimitThreads(_options.SoftwareRasterizerThreads);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    /// <summary>The audio device (raylib's needs no window), or the simulated one when none opens.</summary>
+    private void OpenAudio(World world)
+    {
+        if (_options.OpenAudio && _audio == null)
+        {
+            IAudioDevice device = RaylibAudio.Open(world.Log);
+            _audio = device as RaylibAudio;
+            world.Audio = device;
+        }
+    }
+
+    private void OpenWindow(World world)
+    {
+        SoftwareRasterizer.LimitThreads(_options.SoftwareRasterizerThreads);
         ConfigFlags flags = 0;
         if (_options.Resizable)
         {
@@ -122,15 +162,9 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetTargetFPS(0);
         // Escape must not close a child's game; only the window's close button does.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        _world = world;
-        world.Screen = new ScreenInfo(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         _renderer = new SceneRenderer(world, _options.FontFile ?? FontLocator.Find());
-        if (_options.OpenAudio)
-        {
-            IAudioDevice device = RaylibAudio.Open(world.Log);
-            _audio = device as RaylibAudio;
-            world.Audio = device;
-        }
+        // The world's screen is fitted to the window by the first frame.
+        _world = world;
         FrameCount = 0;
         PresentedFrames = 0;
         _presentNext = true;
@@ -258,6 +292,11 @@ public sealed class RaylibHost : IDisposable
     {
         if (_world == null)
         {
+            if (_audio != null)
+            {
+                _audio.Dispose();
+                _audio = null;
+            }
             return;
         }
         _renderer?.Dispose();
