@@ -9,22 +9,26 @@
 #   NO_BUILD=1 bench/window-cost.sh
 #   RUNS=3 bench/window-cost.sh     median of several runs per figure
 #
-# The game itself runs from its built apphost (not through the dotnet CLI). The scribble and the animating
-# scene run in the sandbox (the game has no painting scene yet): bench/window-cost/content holds a white
-# painting canvas and a scene with a looping particle fountain and a pulsing panel.
+# The game itself runs from its published apphost (not through the dotnet CLI), on its intro. The scribble and
+# the animating scene run in the sandbox (the game has no painting scene yet): bench/window-cost/content holds
+# a 1000 x 560 painting canvas on white paper (about Tux Paint's canvas) and a scene with a looping particle
+# fountain and a pulsing panel. Tux Paint runs at the same window size.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 ROOT=$PWD
 HERE=$ROOT/bench/window-cost
 STAT="/usr/bin/python3 $HERE/xwdstat.py"
 RUNS=${RUNS:-1}
-GAME=$ROOT/src/DoodleParade/bin/Release/net10.0/DoodleParade
+# The game as it ships: published, ReadyToRun (precompiled, so less start-up JIT), into a folder of this bench.
+GAME_DIR=$ROOT/bench/window-cost/bin/game
+GAME=$GAME_DIR/DoodleParade
 SANDBOX=$ROOT/tools/Sandbox/bin/Release/net10.0/Sandbox
 for tool in Xvfb xdotool xwd python3; do
     command -v $tool >/dev/null || { echo "window-cost: $tool is not installed" >&2; exit 1; }
 done
 if [ -z "${NO_BUILD:-}" ]; then
-    dotnet build -c Release src/DoodleParade -v q -nologo >/dev/null
+    dotnet publish src/DoodleParade -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+        -o "$GAME_DIR" -v q -nologo >/dev/null
     dotnet build -c Release tools/Sandbox -v q -nologo >/dev/null
 fi
 TMP=$(mktemp -d)

@@ -93,8 +93,14 @@ public sealed class RaylibHost : IDisposable
             return false;
         }
         world.Screen = host.WindowSize();
-        while (host.RunFrame())
+        if (host.RunFrame())
         {
+            // Starting leaves much garbage (file bytes, decoder buffers); with the first frame shown, collecting
+            // it and giving the memory back costs the player nothing.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            while (host.RunFrame())
+            {
+            }
         }
         return true;
     }

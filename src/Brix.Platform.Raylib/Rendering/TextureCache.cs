@@ -84,6 +84,7 @@ internal sealed class TextureCache : IDisposable
             slot.Height = texture.Height;
             slot.Version = texture.Version;
             slot.Opaque = IsOpaque(texture.Pixels);
+            ReleaseLargeStaging();
             Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
             Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
             ApplyFilter(slot, texture.Smooth);
@@ -100,6 +101,7 @@ internal sealed class TextureCache : IDisposable
             }
             slot.Version = texture.Version;
             slot.Opaque = IsOpaque(texture.Pixels);
+            ReleaseLargeStaging();
             UploadsThisFrame++;
             ChangesThisFrame++;
         }
@@ -124,6 +126,9 @@ internal sealed class TextureCache : IDisposable
         return true;
     }
 
+    /// <summary>Texels up to which the staging buffer is kept between uploads (a paint canvas re-uploads every stroke).</summary>
+    private const int KeptStaging = 1024 * 1024;
+
     /// <summary>The texture's pixels, premultiplied, in a buffer reused by every upload.</summary>
     private Rgba32[] Stage(PixelTexture texture)
     {
@@ -134,6 +139,15 @@ internal sealed class TextureCache : IDisposable
         }
         Premultiplied.Copy(texture.Pixels, _staging);
         return _staging;
+    }
+
+    /// <summary>A buffer grown for a big picture (a background, uploaded once) is not kept for the rest of the game.</summary>
+    private void ReleaseLargeStaging()
+    {
+        if (_staging.Length > KeptStaging)
+        {
+            _staging = Array.Empty<Rgba32>();
+        }
     }
 
     /// <summary>Releases the GPU textures whose owners were released or collected.</summary>
