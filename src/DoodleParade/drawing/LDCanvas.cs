@@ -14,9 +14,7 @@ namespace DoodleParade.Drawing;
 /// </summary>
 public sealed class LDCanvas : SceneComponent
 {
-    /// <summary>How much larger than the part's rectangle the paint grid is (and so every saved drawing).</summary>
-    public const int Margin = 10;
-
+    private const int Margin = 10;
     private const int JoinStamps = 20;
     private const float DoneDelay = 2f;
     private const float FadeDuration = 0.3f;
