@@ -102,6 +102,7 @@ public static class ContentBuild
                 uiImages.Add((ui.Output[..^".png".Length], image.Bitmap));
                 content.Write(ui.Output, image.Png);
             }
+            SpriteSettings.Copy(Path.Combine(paths.Art, "ui"), "ui", content);
             using var uiSheet = new UiSheet(typeface).Render(uiImages);
             sheets.Write("ui.png", PngFile.Encode(uiSheet));
         }
