@@ -6,7 +6,7 @@ using DoodleParade.Game.Menu;
 
 namespace DoodleParade.Tests.Menu;
 
-/// <summary>The test picture has the parts body (400 × 300, with an "Ink" child) and tail (120 × 60); saved paint is 10 larger.</summary>
+/// <summary>The test picture has the parts body (400 × 300, with an "Ink" child) and tail (120 × 60); saved paint is the part grown by the brush margin (58 with the game's brushes).</summary>
 public sealed class SavedDrawingTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "menu-data-" + Guid.NewGuid().ToString("N"));
@@ -16,9 +16,9 @@ public sealed class SavedDrawingTests : IDisposable
     [Fact]
     public void EveryPaintedPartGetsItsDrawingAsFirstChildAtTheSavedSize()
     {
-        Save("p0body", Paint(410, 310, new Rgba32(200, 30, 30, 255)));
-        Save("p0tail", Paint(130, 70, new Rgba32(30, 30, 200, 255)));
-        Save("p1tail", Paint(130, 70, new Rgba32(30, 200, 30, 255)));
+        Save("p0body", Paint(458, 358, new Rgba32(200, 30, 30, 255)));
+        Save("p0tail", Paint(178, 128, new Rgba32(30, 30, 200, 255)));
+        Save("p1tail", Paint(178, 128, new Rgba32(30, 200, 30, 255)));
         using var rig = new CarouselRig(new[] { "a", "a" }, dataDirectory: _data);
 
         SceneObject picture = Picture(rig, "p0");
@@ -30,7 +30,7 @@ public sealed class SavedDrawingTests : IDisposable
         Assert.Equal(new[] { "p0body", "Ink" }, body.Children.Select(c => c.Name));
         UiRawImage paint = body.Children[0].Get<UiRawImage>()!;
         Assert.Equal(new Rgba32(200, 30, 30, 255), paint.Texture!.GetPixel(5, 5));
-        Assert.Equal(new Vector2(410, 310), paint.Layout.Size);
+        Assert.Equal(new Vector2(458, 358), paint.Layout.Size);
         Assert.Equal(Vector2.Zero, paint.Layout.AnchoredPosition);
         Assert.Equal(new[] { "p0tail" }, picture.Children.Single(c => c.Name == "tail").Children.Select(c => c.Name));
 
@@ -45,9 +45,10 @@ public sealed class SavedDrawingTests : IDisposable
     {
         { "not an image", "this is no picture"u8.ToArray() },
         { "empty", Array.Empty<byte>() },
-        { "truncated", ImageCodec.EncodePng(Paint(410, 310, new Rgba32(1, 2, 3, 255)))[..200] },
-        { "the game template's size without the margin", ImageCodec.EncodePng(Paint(400, 300, new Rgba32(1, 2, 3, 255))) },
-        { "another picture's part", ImageCodec.EncodePng(Paint(130, 70, new Rgba32(1, 2, 3, 255))) },
+        { "truncated", ImageCodec.EncodePng(Paint(458, 358, new Rgba32(1, 2, 3, 255)))[..200] },
+        { "smaller than the part", ImageCodec.EncodePng(Paint(399, 358, new Rgba32(1, 2, 3, 255))) },
+        { "off centre (odd margin)", ImageCodec.EncodePng(Paint(459, 359, new Rgba32(1, 2, 3, 255))) },
+        { "a part far larger", ImageCodec.EncodePng(Paint(400 + 258, 358, new Rgba32(1, 2, 3, 255))) },
     };
 
     [Theory]
@@ -55,7 +56,7 @@ public sealed class SavedDrawingTests : IDisposable
     public void ABadSavedDrawingIsSkippedWithOneWarningAndTheOtherPartsStillShowTheirs(string what, byte[] bytes)
     {
         File.WriteAllBytes(Path.Combine(_data, "p0body.png"), bytes);
-        Save("p0tail", Paint(130, 70, new Rgba32(30, 30, 200, 255)));
+        Save("p0tail", Paint(178, 128, new Rgba32(30, 30, 200, 255)));
         using var rig = new CarouselRig(new[] { "a" }, dataDirectory: _data);
 
         SceneObject picture = Picture(rig, "p0");

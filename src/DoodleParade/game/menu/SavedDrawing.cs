@@ -8,10 +8,15 @@ namespace DoodleParade.Game.Menu;
 /// <summary>Reads a part's saved paint back from the data directory for the menu.</summary>
 internal static class SavedDrawing
 {
+    /// <summary>The widest margin a paint grid may have around its part, per axis (half a brush each side).</summary>
+    internal const int MaxMargin = 256;
+
     /// <summary>
     /// The paint saved as <paramref name="name"/>.png, or null when there is none. A file that cannot be
-    /// read, is not a whole image, or does not have the paint grid's size for a part of
-    /// <paramref name="partSize"/> (a drawing of another version of the picture) is skipped with one warning.
+    /// read or is not a whole image is skipped with one warning, and so is one that cannot be the paint
+    /// grid of a part of <paramref name="partSize"/>: the game's grid is the part grown by an even margin
+    /// (half its larger brush on each side), so it is centred on the part; anything else belongs to
+    /// another part or another version of the picture.
     /// </summary>
     public static PixelTexture? Load(World world, string name, Vector2 partSize)
     {
@@ -36,12 +41,18 @@ internal static class SavedDrawing
             world.Log.Warning($"Saved drawing '{file}' is skipped: {ex.Message}");
             return null;
         }
-        var expected = new VecInt(partSize + new Vector2(LDCanvas.Margin, LDCanvas.Margin));
-        if (texture.Width != expected.x || texture.Height != expected.y)
+        var part = new VecInt(partSize);
+        if (!FitsPart(texture.Width, part.x) || !FitsPart(texture.Height, part.y))
         {
-            world.Log.Warning($"Saved drawing '{file}' is skipped: it is {texture.Width} x {texture.Height}, a part of this picture saves {expected.x} x {expected.y}");
+            world.Log.Warning($"Saved drawing '{file}' is skipped: it is {texture.Width} x {texture.Height}, which is no paint grid of a {part.x} x {part.y} part");
             return null;
         }
         return texture;
+    }
+
+    private static bool FitsPart(int drawing, int part)
+    {
+        int margin = drawing - part;
+        return margin >= 0 && margin <= MaxMargin && margin % 2 == 0;
     }
 }
