@@ -43,7 +43,7 @@ public sealed class QDMenuSelectContainer : SceneComponent
         _model = mdl;
         Rt = Layout;
         Rt.AnchoredPosition = pos;
-        _origScale = Math.Clamp(AspectScale.Factor(World), 0.5f, 1.1f);
+        _origScale = Math.Clamp(Extensions.AspectRatioScaler(), 0.5f, 1.1f);
         SetScale(_origScale);
 
         SceneObject parent = _content?.Object ?? Object;

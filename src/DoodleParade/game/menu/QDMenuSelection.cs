@@ -57,7 +57,7 @@ public sealed class QDMenuSelection : SceneComponent
         set => _containerTemplate = value;
     }
 
-    protected override void OnCreate() => _aspectScaler = AspectScale.Factor(World);
+    protected override void OnCreate() => _aspectScaler = Extensions.AspectRatioScaler();
 
     /// <summary>Builds one card per item, the first one spacing left of the centre, then takes one step of one unit to the right.</summary>
     public void InitSelection(QDMenuController controller, List<QDMenuController.SelectItem> models)

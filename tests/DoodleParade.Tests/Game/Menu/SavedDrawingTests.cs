@@ -4,7 +4,7 @@ using Brix.Platform.Content;
 using Brix.Platform.Services;
 using DoodleParade.Game.Menu;
 
-namespace DoodleParade.Tests.Menu;
+namespace DoodleParade.Tests.Game.Menu;
 
 /// <summary>The test picture has the parts body (400 × 300, with an "Ink" child) and tail (120 × 60); saved paint is the part grown by the brush margin (58 with the game's brushes).</summary>
 public sealed class SavedDrawingTests : IDisposable

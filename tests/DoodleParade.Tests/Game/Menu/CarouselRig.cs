@@ -6,7 +6,7 @@ using Brix.Platform.Services;
 using DoodleParade.Game.Menu;
 using DoodleParade.Game.System;
 
-namespace DoodleParade.Tests.Menu;
+namespace DoodleParade.Tests.Game.Menu;
 
 /// <summary>
 /// A carousel 1000 × 200 units wide at the centre of a 1280 × 720 overlay UI with cards of 176 × 148,

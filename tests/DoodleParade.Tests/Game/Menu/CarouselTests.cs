@@ -2,7 +2,7 @@ using System.Numerics;
 using Brix.Platform;
 using DoodleParade.Game.Menu;
 
-namespace DoodleParade.Tests.Menu;
+namespace DoodleParade.Tests.Game.Menu;
 
 public class CarouselTests
 {
