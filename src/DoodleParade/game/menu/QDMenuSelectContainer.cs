@@ -2,7 +2,6 @@ using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Input;
 using Brix.Scripting;
-using Brix.Util;
 using DoodleParade.Game.System;
 
 namespace DoodleParade.Game.Menu;
@@ -46,21 +45,27 @@ public sealed class QDMenuSelectContainer : SceneComponent
         _origScale = Math.Clamp(Extensions.AspectRatioScaler(), 0.5f, 1.1f);
         SetScale(_origScale);
 
-        SceneObject parent = _content?.Object ?? Object;
-        QDMenuSelectItem? picture = ComponentExt.CreateFromResource<QDMenuSelectItem>(mdl.Model.MenuTemplatePath, parent, mdl.Model.id);
+        // A missing template is reported by the content library; the card then stays blank.
+        string path = mdl.Model.MenuTemplatePath;
+        SceneObject? picture = World.InstantiateResource(path, _content?.Object ?? Object);
         if (picture != null)
         {
-            picture.InitSelectItem(mdl);
-        }
-        else
-        {
-            World.Log.Error($"Menu card '{mdl.Model.id}': the template \"{mdl.Model.MenuTemplatePath}\" is missing or has no QDMenuSelectItem at its root");
+            picture.Name = mdl.Model.id;
+            QDMenuSelectItem? item = picture.Get<QDMenuSelectItem>();
+            if (item != null)
+            {
+                item.InitSelectItem(mdl);
+            }
+            else
+            {
+                World.Log.Error($"Template '{path}' has no QDMenuSelectItem on its root: the card shows it without the saved paint.");
+            }
         }
 
         _obj = Object.FindInSubtree<LGMObject>(includeInactive: false);
-        if (_obj == null)
+        if (_obj == null && picture != null)
         {
-            World.Log.Error($"Menu card '{mdl.Model.id}': no scripted object (LGMObject) on the card or its picture, so it has no preview");
+            World.Log.Error($"Template '{path}' has no scripted object (LGMObject), and neither has the card: the card has no preview.");
         }
         _obj?.InitObject(selection.MenuController.Engine);
 
