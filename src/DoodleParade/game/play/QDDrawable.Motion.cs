@@ -50,6 +50,8 @@ public sealed partial class QDDrawable
             }
         }
         img.SetAlpha(flag ? LookAlpha : FinishedLookAlpha);
+        // The numbered dots belong to the drawing look; a finished part shows only its paint and outline.
+        canvas.PointGroup?.Object.SetActive(flag);
     }
 
     /// <summary>The part's own rectangle when it is a child of the drawable, else its ancestor that is; null when outside.</summary>
