@@ -11,7 +11,7 @@ namespace DoodleParade.Tests.Game.Menu;
 /// <summary>
 /// A carousel 1000 × 200 units wide at the centre of a 1280 × 720 overlay UI with cards of 176 × 148,
 /// built from one picture per catalogue entry (each id gets the small hand-made menu template in
-/// TestContent/menu/Picture.json). Screen (640 + x, 360 + y) is carousel (x, y) while the carousel has scale 1.
+/// TestContent/testrig/Picture.json). Screen (640 + x, 360 + y) is carousel (x, y) while the carousel has scale 1.
 /// </summary>
 internal sealed class CarouselRig : IDisposable
 {
@@ -21,11 +21,12 @@ internal sealed class CarouselRig : IDisposable
     {
         _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
         _content = Path.Combine(Path.GetTempPath(), "menu-rig-" + Guid.NewGuid().ToString("N"));
-        string source = Path.Combine(AppContext.BaseDirectory, "TestContent");
+        // The test content is copied over the game's content in the test output.
+        string source = Path.Combine(AppContext.BaseDirectory, "content", "testrig");
         Directory.CreateDirectory(Path.Combine(_content, "menu"));
         Directory.CreateDirectory(Path.Combine(_content, Consts.TemplatePath));
-        File.Copy(Path.Combine(source, "menu", "Carousel.json"), Path.Combine(_content, "menu", "Carousel.json"));
-        string picture = File.ReadAllText(Path.Combine(source, "menu", "Picture.json"));
+        File.Copy(Path.Combine(source, "Carousel.json"), Path.Combine(_content, "menu", "Carousel.json"));
+        string picture = File.ReadAllText(Path.Combine(source, "Picture.json"));
 
         Items = new List<QDMenuController.SelectItem>();
         for (int i = 0; i < cats.Length; i++)

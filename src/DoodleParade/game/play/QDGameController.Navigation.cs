@@ -1,0 +1,40 @@
+using DoodleParade.Game.System;
+
+namespace DoodleParade.Game.Play;
+
+/// <summary>The actions of the scene's buttons.</summary>
+public sealed partial class QDGameController
+{
+    public void ToMenu() => System?.ToMenu();
+
+    /// <summary>Leaves a finished drawing for the menu, counting it toward the rate prompt.</summary>
+    public void ToMenuOnDone()
+    {
+        CountFinishedDrawingForRatePrompt();
+        System?.ToMenu();
+    }
+
+    /// <summary>The same picture afresh.</summary>
+    public void Replay() => World.LoadScene(Consts.SceneGame);
+
+    public void PrevCanvas()
+    {
+        System?.PlayTapSound();
+        _curDrawable?.PrevCanvas();
+    }
+
+    public void NextCanvas()
+    {
+        System?.PlayTapSound();
+        _curDrawable?.OnDoneCanvas();
+    }
+
+    private void FindRateManager()
+    {
+    }
+
+    /// <summary>The rate prompt's count of finished drawings; its manager is absent in scenes run without it.</summary>
+    private void CountFinishedDrawingForRatePrompt()
+    {
+    }
+}
