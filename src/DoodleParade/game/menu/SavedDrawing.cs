@@ -11,6 +11,8 @@ internal static class SavedDrawing
     /// <summary>The widest margin a paint grid may have around its part, per axis (half a brush each side).</summary>
     internal const int MaxMargin = 256;
 
+    private static readonly char[] NotInNames = { '/', '\\', ':', '\0' };
+
     /// <summary>
     /// The paint saved as <paramref name="name"/>.png, or null when there is none. A file that cannot be
     /// read or is not a whole image is skipped with one warning, and so is one that cannot be the paint
@@ -20,6 +22,11 @@ internal static class SavedDrawing
     /// </summary>
     public static PixelTexture? Load(World world, string name, Vector2 partSize)
     {
+        // Ids and part names come from the content; one that is no plain file name could reach outside the data directory.
+        if (name.Length == 0 || name.Contains("..") || name.IndexOfAny(NotInNames) >= 0)
+        {
+            return null;
+        }
         string file = world.Files.PathOf(name + ".png");
         if (!world.Files.Exists(file))
         {
