@@ -59,6 +59,16 @@ internal sealed class GameRig : IDisposable
 
     public void Frames(float seconds) => Host.RunFor(seconds);
 
+    /// <summary>Frames until the picture has stopped sliding.</summary>
+    public void WaitForRest()
+    {
+        for (int i = 0; i < 120 && Drawable.IsBusy; i++)
+        {
+            Host.Step();
+        }
+        Assert.False(Drawable.IsBusy);
+    }
+
     /// <summary>One stroke through the screen points, moving at most <paramref name="step"/> pixels a frame.</summary>
     public void Stroke(IReadOnlyList<Vector2> points, float step = 25f)
     {
