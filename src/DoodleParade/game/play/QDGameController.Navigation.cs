@@ -1,4 +1,5 @@
 using DoodleParade.Game.System;
+using DoodleParade.Prompts.Rate;
 
 namespace DoodleParade.Game.Play;
 
@@ -29,12 +30,8 @@ public sealed partial class QDGameController
         _curDrawable?.OnDoneCanvas();
     }
 
-    private void FindRateManager()
-    {
-    }
+    private void FindRateManager() => _rateGame = Engine?.GetSystem<RateGameManager>();
 
-    /// <summary>The rate prompt's count of finished drawings; its manager is absent in scenes run without it.</summary>
-    private void CountFinishedDrawingForRatePrompt()
-    {
-    }
+    /// <summary>One more finished drawing for the rate prompt, which may show; nothing when the game runs without the prompt.</summary>
+    private void CountFinishedDrawingForRatePrompt() => _rateGame?.AddCountAndShow();
 }

@@ -8,6 +8,7 @@ using DoodleParade.Drawing;
 using DoodleParade.Game.Intro;
 using DoodleParade.Game.System;
 using DoodleParade.Game.Voice;
+using DoodleParade.Prompts.Rate;
 using Timer = Brix.Core.Timer;
 
 namespace DoodleParade.Game.Play;
@@ -74,6 +75,7 @@ public sealed partial class QDGameController : SceneComponent, ISceneController
     private ParticleEffect? _particle;
     private SceneObject? _object;
     private QDVoiceOver? _voiceOver;
+    private RateGameManager? _rateGame;
 
     public PixelTexture Brush => _brush!;
 

@@ -59,6 +59,29 @@ internal sealed class GameRig : IDisposable
 
     public void Frames(float seconds) => Host.RunFor(seconds);
 
+    /// <summary>Where a rectangle's pivot is on the screen, whichever way its UI root draws.</summary>
+    public static Vector2 ScreenOf(LayoutRect rt) => rt.WorldToScreen(rt.WorldPosition);
+
+    /// <summary>Frames (at most five seconds) until <paramref name="condition"/> holds.</summary>
+    public void StepUntil(Func<bool> condition)
+    {
+        for (int i = 0; i < 300 && !condition(); i++)
+        {
+            Host.Step();
+        }
+        Assert.True(condition());
+    }
+
+    /// <summary>Frames until the picture has stopped sliding.</summary>
+    public void WaitForRest()
+    {
+        for (int i = 0; i < 120 && Drawable.IsBusy; i++)
+        {
+            Host.Step();
+        }
+        Assert.False(Drawable.IsBusy);
+    }
+
     /// <summary>One stroke through the screen points, moving at most <paramref name="step"/> pixels a frame.</summary>
     public void Stroke(IReadOnlyList<Vector2> points, float step = 25f)
     {
