@@ -40,6 +40,34 @@ public static class ImageCodec
     }
 
     /// <summary>
+    /// Decodes a PNG or JPEG of at most <paramref name="maxPixels"/> pixels; the size is read from the
+    /// header first, so a small file that unpacks to a huge picture is refused before any pixel is made.
+    /// </summary>
+    public static PixelTexture Decode(ReadOnlySpan<byte> bytes, string name, long maxPixels)
+    {
+        CheckContainer(bytes);
+        ImageInfo? info;
+        try
+        {
+            using var stream = new MemoryStream(bytes.ToArray(), writable: false);
+            info = ImageInfo.FromStream(stream);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or OverflowException or EndOfStreamException)
+        {
+            throw new InvalidDataException($"not a readable PNG or JPEG image ({ex.Message})", ex);
+        }
+        if (info == null || info.Value.Width <= 0 || info.Value.Height <= 0)
+        {
+            throw new InvalidDataException("not a readable PNG or JPEG image");
+        }
+        if ((long)info.Value.Width * info.Value.Height > maxPixels)
+        {
+            throw new InvalidDataException($"a {info.Value.Width} x {info.Value.Height} image, more than {maxPixels} pixels");
+        }
+        return Decode(bytes, name);
+    }
+
+    /// <summary>
     /// Accepts only PNG and JPEG, and walks a JPEG's header segments first: the decoder never returns
     /// on a segment whose length runs past the end of the data (a cut-off download would freeze the game).
     /// </summary>

@@ -11,7 +11,14 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly string? _ownedDataDir;
 
-    public HeadlessHost(string contentRoot, IReadOnlyList<string>? sceneNames = null, ScreenInfo? screen = null, float frameDelta = 1f / 60f, int seed = 1234, string? dataDirectory = null)
+    private readonly List<Uri> _openedLinks = new();
+
+    /// <param name="web">The web fetcher; by default one with the platform's rules.</param>
+    /// <param name="links">
+    /// The link opener; by default one that opens nothing and records each address it would open
+    /// (<see cref="OpenedLinks"/>), so no run without a window ever starts a browser.
+    /// </param>
+    public HeadlessHost(string contentRoot, IReadOnlyList<string>? sceneNames = null, ScreenInfo? screen = null, float frameDelta = 1f / 60f, int seed = 1234, string? dataDirectory = null, WebFetcher? web = null, LinkOpener? links = null)
     {
         if (dataDirectory == null)
         {
@@ -20,20 +27,29 @@ public sealed class HeadlessHost : IDisposable
             dataDirectory = _ownedDataDir;
         }
         FrameDelta = frameDelta;
+        var log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning };
         World = new World(new WorldOptions
         {
             ContentRoot = contentRoot,
             DataDirectory = dataDirectory,
             Screen = screen ?? new ScreenInfo(1280, 720),
             SceneNames = sceneNames,
-            Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
+            Log = log,
             Random = new SharedRandom(seed),
             Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+            Web = web,
+            Links = links ?? new LinkOpener(log, Record, contentRoot),
         });
         World.CatchComponentErrors = false;
     }
 
     public World World { get; }
+
+    /// <summary>What the default link opener was asked to open and allowed, in order.</summary>
+    public IReadOnlyList<Uri> OpenedLinks => _openedLinks;
+
+    /// <summary>The clock, which stands still unless a test moves it.</summary>
+    public ManualClock Clock => (ManualClock)World.Clock;
 
     public float FrameDelta { get; set; }
 
@@ -92,6 +108,12 @@ public sealed class HeadlessHost : IDisposable
             Move(Vector2.Lerp(from, to, i / (float)steps));
         }
         Release(to);
+    }
+
+    private bool Record(Uri uri)
+    {
+        _openedLinks.Add(uri);
+        return true;
     }
 
     public void Dispose()
