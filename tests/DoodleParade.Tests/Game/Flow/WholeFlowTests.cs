@@ -102,7 +102,7 @@ public sealed class WholeFlowTests : IDisposable
             Assert.Equal(parts.Select(p => Picture + p).OrderBy(n => n), FlowPoints.PaintOn(FlowPoints.Card(world, Picture)));
             Assert.False(FlowPoints.SoundOn);
             Assert.Equal("ui/buttons/sound_off", FlowPoints.SoundButton(world).Object.Get<UiImage>()!.Sprite!.ResourcePath);
-            Assert.DoesNotContain(host.Log.Entries, e => e.Level >= Brix.Platform.Services.LogLevel.Warning && !e.Message.Contains("_menu"));
+            Assert.DoesNotContain(host.Log.Entries, e => e.Level >= Brix.Platform.Services.LogLevel.Warning);
         }
 
         // The next run on the same data directory shows the same drawing on the card, and starts with sound on.
