@@ -91,6 +91,27 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void EveryCardsPreviewComesToLifeAndAStopPutsItBackAtRest()
+    {
+        OpenMenu();
+        foreach (QDMenuSelectContainer card in Carousel.Items)
+        {
+            string rest = Snapshot(card.Object);
+            card.Animate();
+            bool moved = false;
+            for (int i = 0; i < 90 && !moved; i++)
+            {
+                _host.Step();
+                moved = Snapshot(card.Object) != rest;
+            }
+            Assert.True(moved, $"{card.Model.id}: the preview did not move within 1.5 s");
+            card.Preview!.Observable.Next(Consts.Ev.AnimStop);
+            _host.Step();
+            Assert.Equal(rest, Snapshot(card.Object));
+        }
+    }
+
     private void OpenMenu()
     {
         Assert.True(_host.LoadScene(Consts.SceneMenu));
@@ -98,7 +119,7 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(Controller.IsBuilt);
     }
 
-    /// <summary>Every placement in the carousel, as text.</summary>
-    private string Snapshot() => string.Join("\n", Carousel.Object.SelfAndDescendants()
-        .Select(o => $"{o.Path} {o.ActiveSelf} {o.Layout.AnchoredPosition} {o.Layout.LocalScale} {o.Layout.LocalEulerAngles}"));
+    /// <summary>Every placement in the carousel (or below one object), as text rounded to hundredths.</summary>
+    private string Snapshot(SceneObject? under = null) => string.Join("\n", (under ?? Carousel.Object).SelfAndDescendants()
+        .Select(o => $"{o.Path} {o.ActiveSelf} {o.Layout.AnchoredPosition:0.00} {o.Layout.LocalScale.X:0.00},{o.Layout.LocalScale.Y:0.00} {((o.Layout.LocalEulerAngles.Z % 360f) + 360f) % 360f:0.00}"));
 }
