@@ -104,6 +104,17 @@ public sealed class PromptRig : IDisposable
     /// <summary>The screen position of an object's centre (overlay roots: world space is screen pixels).</summary>
     public static Vector2 ScreenOf(SceneObject obj) => obj.Layout.WorldPosition;
 
+    /// <summary>The object at a "/"-separated path of child names below <paramref name="from"/>.</summary>
+    public static SceneObject Child(SceneObject from, string path)
+    {
+        SceneObject obj = from;
+        foreach (string name in path.Split('/'))
+        {
+            obj = obj.FindChild(name) ?? throw new InvalidOperationException($"{obj.Path} has no child '{name}'");
+        }
+        return obj;
+    }
+
     public void Tap(SceneObject obj) => Host.Tap(ScreenOf(obj));
 
     /// <summary>Ends the current host (as quitting the game does); the data directory stays.</summary>
