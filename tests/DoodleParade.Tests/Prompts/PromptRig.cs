@@ -52,6 +52,13 @@ public sealed class PromptRig : IDisposable
         File.WriteAllText(Path.Combine(DataDir, "promo-url.txt"), (url ?? DocumentUrl) + "\n");
     }
 
+    /// <summary>As if the grown-up had accepted the privacy panel on an earlier run, so it stays away.</summary>
+    public void AcceptPrivacyEarlier()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "privacypolicy.txt"), "{\"m_firstStart\":false}");
+    }
+
     private Reply Answer(string path) => _routes.TryGetValue(path, out Func<Reply>? r) ? r() : Sample.Handle(Server.BaseUrl, path);
 
     /// <summary>A new host on the same data directory, started in the scene with the engine.</summary>
