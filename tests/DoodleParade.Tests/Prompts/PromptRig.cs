@@ -1,6 +1,6 @@
-using System.Threading;
 using System.Diagnostics;
 using System.Numerics;
+using System.Threading;
 using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Hosting;

@@ -24,10 +24,18 @@ public sealed class GameWindowFixture : IDisposable
             Reason = $"No window can be opened: {_display.Description}.";
             return;
         }
+        var log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning };
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
         World = new World(new WorldOptions
         {
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-            Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
+            ContentRoot = content,
+            Log = log,
+            // Links are recorded, never opened: no test starts a browser.
+            Links = new LinkOpener(log, uri =>
+            {
+                OpenedLinks.Add(uri);
+                return true;
+            }, content),
             Random = new SharedRandom(7),
             DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
         });
@@ -55,6 +63,9 @@ public sealed class GameWindowFixture : IDisposable
     public string? Reason { get; }
 
     public string ShotDirectory { get; }
+
+    /// <summary>What the window's link opener was asked to open and allowed.</summary>
+    public List<Uri> OpenedLinks { get; } = new();
 
     public World World { get; } = null!;
 
