@@ -27,11 +27,13 @@ public sealed class ContentLibrary
     private readonly Dictionary<(Type, string), IAsset> _cache = new();
     private readonly HashSet<(Type, string)> _reported = new();
     private readonly DebugLog _log;
+    private readonly ComponentRegistry _components;
 
-    public ContentLibrary(string root, DebugLog log)
+    public ContentLibrary(string root, DebugLog log, ComponentRegistry components)
     {
         Root = Path.GetFullPath(root);
         _log = log;
+        _components = components;
     }
 
     public string Root { get; }
@@ -169,7 +171,7 @@ public sealed class ContentLibrary
         _cache[(typeof(ObjectTemplate), key)] = template;
         try
         {
-            template.Fill(Relative(file), File.ReadAllText(file), NestedLookup);
+            template.Fill(Relative(file), File.ReadAllText(file), _components, NestedLookup);
             return template;
         }
         catch
