@@ -364,7 +364,7 @@ internal sealed class TemplateReader
         {
             asset = _loadAsset(type, resource);
         }
-        catch (TemplateException inner)
+        catch (Exception inner) when (inner is TemplateException or Content.ContentFileException)
         {
             throw Fail(path, field, $"the {Describe(type)} \"{resource}\" cannot be loaded: {inner.Message}");
         }
