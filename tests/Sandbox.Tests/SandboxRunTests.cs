@@ -31,9 +31,25 @@ public sealed class SandboxRunTests
         }
     }
 
-    private static (int Exit, string Output, string Errors) Run(params string[] args)
+    [Fact]
+    public void WithoutADisplayAWindowThatNobodyWouldSeeIsRefused()
+    {
+        (int exit, string output, string errors) = Run(withoutDisplay: true, Path.Combine(AppContext.BaseDirectory, "DemoContent", "scenes", "Demo.json"));
+        Assert.True(exit == 1, $"exit {exit}: {output}\n{errors}");
+        Assert.Contains("There is no display", errors);
+        Assert.Contains("--screenshot", errors);
+    }
+
+    private static (int Exit, string Output, string Errors) Run(params string[] args) => Run(false, args);
+
+    private static (int Exit, string Output, string Errors) Run(bool withoutDisplay, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Sandbox.dll"));
         foreach (string a in args)
         {
