@@ -30,6 +30,7 @@ public sealed class GameWindowFixture : IDisposable
             Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
             Random = new SharedRandom(7),
             DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
+            ComponentAssemblies = GameSetup.ComponentAssemblies,
         });
         World.CatchComponentErrors = false;
         var host = new RaylibHost(new RaylibHostOptions
