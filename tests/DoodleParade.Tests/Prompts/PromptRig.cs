@@ -24,7 +24,6 @@ public sealed class PromptRig : IDisposable
 
     public PromptRig(string? dataDirectory = null)
     {
-        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
         DataDir = dataDirectory ?? Path.Combine(Path.GetTempPath(), "doodle-prompts-" + Guid.NewGuid().ToString("N"));
         Server = new LoopbackServer(Answer);
         Sample = new PromoSample();
@@ -64,7 +63,7 @@ public sealed class PromptRig : IDisposable
     /// <summary>A new host on the same data directory, started in the scene with the engine.</summary>
     public HeadlessHost Start()
     {
-        Host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"), Scenes, dataDirectory: DataDir);
+        Host = new HeadlessHost(GameSetup.ContentRoot, Scenes, dataDirectory: DataDir, componentAssemblies: GameSetup.ComponentAssemblies);
         Assert.True(Host.LoadScene(Scenes[0]), string.Join("\n", Host.Log.Entries));
         Host.Step();
         return Host;

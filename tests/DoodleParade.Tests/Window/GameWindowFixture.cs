@@ -38,6 +38,7 @@ public sealed class GameWindowFixture : IDisposable
             }, content),
             Random = new SharedRandom(7),
             DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
+            ComponentAssemblies = GameSetup.ComponentAssemblies,
         });
         World.CatchComponentErrors = false;
         var host = new RaylibHost(new RaylibHostOptions
