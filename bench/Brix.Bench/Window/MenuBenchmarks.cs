@@ -19,17 +19,14 @@ public class MenuBenchmarks
     private HeadlessHost? _headless;
     private string _data = "";
 
-    private static WorldOptions Options(string data)
+    private static WorldOptions Options(string data) => new()
     {
-        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
-        return new WorldOptions
-        {
-            ContentRoot = GameSetup.ContentRoot,
-            DataDirectory = data,
-            SceneNames = GameSetup.Scenes,
-            Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
-        };
-    }
+        ContentRoot = GameSetup.ContentRoot,
+        DataDirectory = data,
+        SceneNames = GameSetup.Scenes,
+        ComponentAssemblies = GameSetup.ComponentAssemblies,
+        Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
+    };
 
     private string NewDataDirectory()
     {
@@ -54,8 +51,7 @@ public class MenuBenchmarks
     [GlobalSetup(Target = nameof(MenuIdleStep))]
     public void SetupHeadless()
     {
-        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
-        _headless = new HeadlessHost(GameSetup.ContentRoot, GameSetup.Scenes, new ScreenInfo(1280, 720), dataDirectory: NewDataDirectory());
+        _headless = new HeadlessHost(GameSetup.ContentRoot, GameSetup.Scenes, new ScreenInfo(1280, 720), dataDirectory: NewDataDirectory(), componentAssemblies: GameSetup.ComponentAssemblies);
         _headless.World.Log.MinimumConsoleLevel = LogLevel.Warning;
         ToRestingMenu(_headless.World, () => _headless.Step());
     }

@@ -27,15 +27,22 @@ public sealed class GameWindowFixture : IDisposable
             return;
         }
         Pulse = PrivatePulseAudio.Start();
-        // The game's options register its component types, so its scenes load here.
-        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
+        var log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning };
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
         World = new World(new WorldOptions
         {
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentRoot = content,
             SceneNames = GameSetup.Scenes,
-            Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
+            Log = log,
+            // Links are recorded, never opened: no test starts a browser.
+            Links = new LinkOpener(log, uri =>
+            {
+                OpenedLinks.Add(uri);
+                return true;
+            }, content),
             Random = new SharedRandom(7),
             DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
+            ComponentAssemblies = GameSetup.ComponentAssemblies,
         });
         World.CatchComponentErrors = false;
         var host = new RaylibHost(new RaylibHostOptions
@@ -64,6 +71,9 @@ public sealed class GameWindowFixture : IDisposable
 
     /// <summary>The sound server the window plays into, or null (the world then simulates playback).</summary>
     public PrivatePulseAudio? Pulse { get; }
+
+    /// <summary>What the window's link opener was asked to open and allowed.</summary>
+    public List<Uri> OpenedLinks { get; } = new();
 
     public World World { get; } = null!;
 

@@ -24,8 +24,7 @@ public sealed class WholeFlowTests : IDisposable
 
     private HeadlessHost StartProgram()
     {
-        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
-        var host = new HeadlessHost(GameSetup.ContentRoot, GameSetup.Scenes, new ScreenInfo(1280, 720), dataDirectory: _data);
+        var host = new HeadlessHost(GameSetup.ContentRoot, GameSetup.Scenes, new ScreenInfo(1280, 720), dataDirectory: _data, componentAssemblies: GameSetup.ComponentAssemblies);
         Assert.True(host.LoadScene(Consts.SceneMain));
         return host;
     }

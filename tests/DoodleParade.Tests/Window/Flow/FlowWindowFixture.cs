@@ -34,8 +34,6 @@ public sealed class FlowWindowFixture : IDisposable
             Reason = "xdotool is not installed, so no real pointer events can be sent.";
             return;
         }
-        // The game's options register its component types.
-        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
         World = new World(new WorldOptions
         {
             ContentRoot = GameSetup.ContentRoot,
@@ -43,10 +41,12 @@ public sealed class FlowWindowFixture : IDisposable
             SceneNames = GameSetup.Scenes,
             Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
             Random = new SharedRandom(7),
+            ComponentAssemblies = GameSetup.ComponentAssemblies,
         });
         World.CatchComponentErrors = false;
         var host = new RaylibHost(new RaylibHostOptions
         {
+            Title = GameSetup.Name,
             FixedFrameDelta = 1f / 60f,
             TargetFps = 0,
             VSync = false,
