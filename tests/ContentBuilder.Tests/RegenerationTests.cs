@@ -5,7 +5,7 @@ public sealed class RegenerationTests : IDisposable
     readonly string _temp = Path.Combine(Path.GetTempPath(), "content-regen-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void Building_from_the_sources_reproduces_the_committed_files_byte_for_byte()
+    public void BuildingFromTheSourcesReproducesTheCommittedFilesByteForByte()
     {
         var committed = CommittedContent.Paths;
         var fresh = committed with { Content = Path.Combine(_temp, "content"), Sheets = Path.Combine(_temp, "sheets") };
