@@ -17,12 +17,12 @@ public sealed class RegenerationTests : IDisposable
         {
             AssertSameTree(Path.Combine(committed.Content, folder), Path.Combine(fresh.Content, folder));
         }
-        AssertSameTree(committed.Sheets, fresh.Sheets);
+        AssertSameTree(committed.Sheets, fresh.Sheets, ContentBuild.ForeignSheets);
     }
 
-    static void AssertSameTree(string expected, string actual)
+    static void AssertSameTree(string expected, string actual, IReadOnlyCollection<string>? notOurs = null)
     {
-        var want = Files(expected);
+        var want = Files(expected).Except(notOurs ?? []).ToList();
         var got = Files(actual);
         Assert.Equal(want, got);
         foreach (var file in want)

@@ -19,6 +19,9 @@ public static class ContentBuild
     /// <summary>Folders of the game's content that only this tool writes.</summary>
     public static readonly string[] OwnedFolders = ["sprites", "pictures", "modes", "ui", "data"];
 
+    /// <summary>Contact sheets that other tools write beside this tool's (tools/ParticleSheet); a build leaves them alone.</summary>
+    public static readonly string[] ForeignSheets = ["particles.png"];
+
     public const string FontFile = "fonts/Quicksand-Bold.ttf";
     public const string MenuOrderFile = "pictures/menu_order.txt";
     public const string CatalogueFile = "data/appData.json";
@@ -41,7 +44,7 @@ public static class ContentBuild
             content.Clear(folder);
         }
         var sheets = new OutputTree(paths.Sheets);
-        sheets.Clear(".");
+        sheets.ClearExcept(".", ForeignSheets);
 
         var builder = new PictureBuilder(rasterizer);
         var sheet = new ContactSheet(typeface);
