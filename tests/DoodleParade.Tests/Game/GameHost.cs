@@ -1,6 +1,7 @@
 using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Hosting;
+using Brix.Platform.Templates;
 
 namespace DoodleParade.Tests.Game;
 
@@ -23,6 +24,10 @@ internal static class GameHost
         host.Step();
         return host;
     }
+
+    /// <summary>Builds a hierarchy from template text written in the test, as a designer's file would.</summary>
+    public static SceneObject Build(HeadlessHost host, string json, SceneObject? parent = null) =>
+        host.World.Instantiate(ObjectTemplate.Parse("templates/test.json", json, (t, p) => host.World.Content.LoadOrThrow(t, p)), parent);
 
     public static T System<T>() where T : class => BrixEngine.Instance!.GetSystem<T>()!;
 }
