@@ -26,7 +26,6 @@ public static class Program
         string output = Path.GetFullPath(args.Length > 0 ? args[0] : Path.Combine(repo!, "art", "sheets", "particles.png"));
         string content = repo != null ? Path.Combine(repo, "src", "DoodleParade", "content") : Path.Combine(AppContext.BaseDirectory, "content");
 
-        ComponentTypes.Register(typeof(BrixEngine).Assembly, typeof(GameSetup).Assembly);
         using VirtualDisplay display = VirtualDisplay.Ensure();
         if (!display.Available)
         {
@@ -39,6 +38,7 @@ public static class Program
             DataDirectory = Path.Combine(Path.GetTempPath(), "particle-sheet-data"),
             Random = new SharedRandom(1),
             Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
+            ComponentAssemblies = GameSetup.ComponentAssemblies,
         });
         using var host = new RaylibHost(new RaylibHostOptions
         {

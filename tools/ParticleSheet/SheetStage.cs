@@ -71,6 +71,6 @@ internal static class SheetStage
                   "components": [ { "type": "UiImage", "Color": "#FFFFFFD8" } ], "children": [
                   { "name": "Text", "layout": { "stretch": true }, "components": [ { "type": "UiText", "Text": "{{label}}", "FontSize": 46, "Color": "#3D3047FF" } ] } ] } ] } ] }
             """;
-        world.Instantiate(ObjectTemplate.Parse("sheet/stage.json", json, (t, p) => world.Content.LoadOrThrow(t, p)));
+        world.Instantiate(ObjectTemplate.Parse("sheet/stage.json", json, world.Components, (t, p) => world.Content.LoadOrThrow(t, p)));
     }
 }

@@ -27,8 +27,6 @@ public sealed class GameWindowFixture : IDisposable
             return;
         }
         Pulse = PrivatePulseAudio.Start();
-        // The game's options register its component types, so its scenes load here.
-        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
         World = new World(new WorldOptions
         {
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
@@ -36,6 +34,7 @@ public sealed class GameWindowFixture : IDisposable
             Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
             Random = new SharedRandom(7),
             DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
+            ComponentAssemblies = GameSetup.ComponentAssemblies,
         });
         World.CatchComponentErrors = false;
         var host = new RaylibHost(new RaylibHostOptions
