@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brix.Platform;
+using Brix.Platform.Raylib.Hosting;
 using DoodleParade.Drawing;
 using DoodleParade.Game.Menu;
 using DoodleParade.Game.Play;
@@ -12,29 +13,37 @@ namespace DoodleParade.Tests.Window.Flow;
 /// The program in a real 1280 × 720 window from the intro to the menu, a whole drawing of the cat and back,
 /// with real pointer events. Screenshots (flow-*.png) are for people to look at; the checks read their pixels.
 /// </summary>
-[Collection(FlowWindowCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public class FlowWindowTests
 {
     private const string Picture = "cat";
-    private readonly FlowWindowFixture _fx;
+    private readonly GameWindowFixture _window;
+    private RealPointer _fx = null!;
 
-    public FlowWindowTests(FlowWindowFixture fx) => _fx = fx;
+    public FlowWindowTests(GameWindowFixture window) => _window = window;
 
-    private World World => _fx.World;
+    private World World => _window.World;
 
     [SkippableFact]
     public void IntroMenuGameDoneAndBackShowTheChildsDrawingOnItsCard()
     {
-        _fx.Start();
+        RaylibHost host = _window.Start();
+        Skip.If(RealPointer.Missing != null, RealPointer.Missing);
+        _fx = new RealPointer(host);
+        // The window tests share a data folder: start from a cat never painted.
+        foreach (string file in Directory.GetFiles(World.Files.Root, Picture + "*.png"))
+        {
+            File.Delete(file);
+        }
         Assert.True(World.LoadSceneNow(Consts.SceneMain));
         _fx.Frames(180);
-        _fx.Shot("flow-1-intro");
+        Shot("flow-1-intro");
         _fx.Tap(FlowPoints.ScreenOf(FlowPoints.PlayControl(World)));
         _fx.FramesUntil(() => World.CurrentScene?.Name == Consts.SceneMenu && FlowPoints.Menu(World).IsBuilt, "the menu");
         _fx.Frames(90);
 
         // Cards in view, the second catalogue item centred and larger than its neighbours.
-        PixelTexture menu = _fx.Shot("flow-2-menu");
+        PixelTexture menu = Shot("flow-2-menu");
         QDMenuSelectContainer centred = FlowPoints.Centred(World);
         QDMenuSelectContainer left = FlowPoints.Card(World, Picture);
         Assert.True(centred.Rt.LocalScale.X > left.Rt.LocalScale.X);
@@ -63,17 +72,17 @@ public class FlowWindowTests
             painted++;
             if (painted == drawable.Canvases.Count / 2)
             {
-                _fx.Shot("flow-3-game-half");
+                Shot("flow-3-game-half");
             }
             _fx.Frames(135);
         }
         _fx.Frames(150);
-        _fx.Shot("flow-4-done");
+        Shot("flow-4-done");
 
         _fx.Tap(FlowPoints.ScreenOf(FlowPoints.DoneToMenu(World)));
         _fx.FramesUntil(() => World.CurrentScene?.Name == Consts.SceneMenu && FlowPoints.Menu(World).IsBuilt, "the menu again");
         _fx.Frames(90);
-        PixelTexture back = _fx.Shot("flow-5-menu-painted");
+        PixelTexture back = Shot("flow-5-menu-painted");
 
         // The cat's card shows the child's paint where the game painted it.
         QDMenuSelectContainer cat = FlowPoints.Card(World, Picture);
@@ -83,6 +92,13 @@ public class FlowWindowTests
         Rgba32 seen = back.GetPixel((int)screen.X, (int)screen.Y);
         Assert.True(Near(seen, colour, 40), $"at {screen} the card shows {seen}, the paint is {colour}");
         Assert.DoesNotContain(World.Log.Entries, e => e.Level >= Brix.Platform.Services.LogLevel.Warning);
+    }
+
+    private PixelTexture Shot(string name)
+    {
+        PixelTexture shot = _window.Host!.RunFrameAndCapture();
+        _window.Save(shot, name);
+        return shot;
     }
 
     /// <summary>The card's width on screen: from its centre out to the dark frame, along a row above the picture.</summary>
