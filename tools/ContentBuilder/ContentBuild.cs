@@ -17,13 +17,14 @@ public sealed record BuildReport(IReadOnlyList<string> ContentFiles, IReadOnlyLi
 public static class ContentBuild
 {
     /// <summary>Folders of the game's content that only this tool writes.</summary>
-    public static readonly string[] OwnedFolders = ["sprites", "pictures", "modes", "ui"];
+    public static readonly string[] OwnedFolders = ["sprites", "pictures", "modes", "ui", "data"];
 
     /// <summary>Contact sheets that other tools write beside this tool's (tools/ParticleSheet); a build leaves them alone.</summary>
     public static readonly string[] ForeignSheets = ["particles.png"];
 
     public const string FontFile = "fonts/Quicksand-Bold.ttf";
     public const string MenuOrderFile = "pictures/menu_order.txt";
+    public const string CatalogueFile = "data/appData.json";
 
     public static BuildReport Run(RepoPaths paths, string? previewFolder = null)
     {
@@ -81,7 +82,8 @@ public static class ContentBuild
                 built.ForEach(b => b.Parts.ForEach(p => p.Dispose()));
             }
         }
-        content.WriteText("pictures/index.json", Json.Write(new PictureIndex(pictures.Select(p => new IndexItem(p.Id, p.Category)).ToList())));
+        // The game's catalogue: every picture in menu order, the one list the menu and the tests read.
+        content.WriteText(CatalogueFile, Json.Write(new PictureIndex(pictures.Select(p => new IndexItem(p.Id, p.Category)).ToList())));
 
         var categories = pictures.Select(p => p.Category).Distinct().ToList();
         var icons = UiSources.Find(Path.Combine(paths.Art, "modes"), "modes");
