@@ -19,6 +19,9 @@ public static class ContentBuild
     /// <summary>Folders of the game's content that only this tool writes.</summary>
     public static readonly string[] OwnedFolders = ["sprites", "pictures", "modes", "ui", "data"];
 
+    /// <summary>Contact sheets that other tools make in the same folder; a build leaves them alone.</summary>
+    public static readonly string[] ForeignSheets = ["painted.png"];
+
     public const string FontFile = "fonts/Quicksand-Bold.ttf";
     public const string MenuOrderFile = "pictures/menu_order.txt";
     public const string CatalogueFile = "data/appData.json";
@@ -41,7 +44,7 @@ public static class ContentBuild
             content.Clear(folder);
         }
         var sheets = new OutputTree(paths.Sheets);
-        sheets.Clear(".");
+        sheets.Clear(".", ForeignSheets);
 
         var builder = new PictureBuilder(rasterizer);
         var sheet = new ContactSheet(typeface);
@@ -53,16 +56,17 @@ public static class ContentBuild
                 // Pictures render side by side; results are written in menu order, so the bytes do not depend on it.
                 var inCategory = pictures.Where(p => p.Category == category).ToList();
                 var rendered = inCategory.AsParallel().AsOrdered()
-                    .Select(picture => builder.Build(picture).Select(p => (Part: p, Drawing: PngFile.Encode(p.Drawing), Finished: PngFile.Encode(p.Finished))).ToList())
+                    .Select(picture => builder.Build(picture).Select(p => (Part: p, Drawing: PngFile.Encode(p.Drawing), Finished: PngFile.Encode(p.Finished), Outline: PngFile.Encode(p.Outline))).ToList())
                     .ToList();
                 foreach (var (picture, encoded) in inCategory.Zip(rendered))
                 {
                     var parts = encoded.Select(e => e.Part).ToList();
                     built.Add((picture.Id, parts));
-                    foreach (var (part, drawing, finished) in encoded)
+                    foreach (var (part, drawing, finished, outline) in encoded)
                     {
                         content.Write(part.Entry.Sprite + ".png", drawing);
                         content.Write(part.Entry.MenuSprite + ".png", finished);
+                        content.Write(part.Entry.Sprite + Names.OutlineSuffix + ".png", outline);
                     }
                     var manifest = new Manifest(picture.Id, picture.Category, parts.Select(p => p.Entry).ToList());
                     content.WriteText($"pictures/{picture.Id}.json", Json.Write(manifest));

@@ -11,7 +11,7 @@ namespace DoodleParade.Tests.Drawing;
 public class CanvasSetupTests
 {
     [Fact]
-    public void Init_lays_an_empty_grid_of_the_rectangle_plus_margin_under_the_outline()
+    public void InitLaysAnEmptyGridOfTheRectanglePlusMarginUnderTheOutline()
     {
         using var rig = new CanvasRig(new Vector2(300.6f, 411.9f), new[] { new Vector2(10, 20) });
 
@@ -31,7 +31,7 @@ public class CanvasSetupTests
     }
 
     [Fact]
-    public void Every_rectangle_under_the_group_is_a_dot_in_hierarchy_order()
+    public void EveryRectangleUnderTheGroupIsADotInHierarchyOrder()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(-100, 0), new Vector2(50, 20) }, addToGroup: group =>
         {
@@ -51,7 +51,7 @@ public class CanvasSetupTests
     }
 
     [Fact]
-    public void The_point_group_is_read_from_a_part_template()
+    public void ThePointGroupIsReadFromAPartTemplate()
     {
         const string json = """
             {
@@ -75,7 +75,7 @@ public class CanvasSetupTests
     }
 
     [Fact]
-    public void Disabled_decides_whether_the_outline_catches_hits()
+    public void DisabledDecidesWhetherTheOutlineCatchesHits()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
         rig.Canvas.Disabled = true;
@@ -88,7 +88,7 @@ public class CanvasSetupTests
     }
 
     [Fact]
-    public void Active_shows_or_hides_the_part_and_fades_the_outline_in()
+    public void ActiveShowsOrHidesThePartAndFadesTheOutlineIn()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
         SceneComponent[] parts = { rig.Canvas.DrawArea, rig.Image, rig.Part.Get<UiRoot>()!, rig.Part.Get<ClipMask>()! };
@@ -109,7 +109,7 @@ public class CanvasSetupTests
     }
 
     [Fact]
-    public void Reactivate_makes_a_finished_part_paintable_with_its_paint_and_dots()
+    public void ReactivateMakesAFinishedPartPaintableWithItsPaintAndDots()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(0, 0) });
         rig.Drag(new Vector2(0, 0));
@@ -129,7 +129,7 @@ public class CanvasSetupTests
     }
 
     [Fact]
-    public void Painting_without_a_colour_function_names_the_part()
+    public void PaintingWithoutAColourFunctionNamesThePart()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
         rig.Canvas.OnPainting = null;
