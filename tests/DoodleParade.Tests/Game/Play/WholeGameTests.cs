@@ -43,7 +43,12 @@ public class WholeGameTests
             Assert.True(finished.Object.ActiveSelf, "a finished part keeps showing its paint");
             Assert.DoesNotContain("_menu", rig.Current.Img!.Sprite!.Name);
             // The new part is drawn on top of the others and slides to the middle.
-            Assert.Equal(rig.Drawable.Object.Children.Count - 1, rig.Current.Object.SiblingIndex);
+            SceneObject top = rig.Current.Object;
+            while (top.Parent != rig.Drawable.Object)
+            {
+                top = top.Parent!;
+            }
+            Assert.Equal(rig.Drawable.Object.Children.Count - 1, top.SiblingIndex);
             Assert.True(rig.Drawable.IsBusy);
             said.Add(rig.Played.Skip(heard).Single(c => phrases.AllPhrases.Contains(c)));
         }
@@ -60,7 +65,14 @@ public class WholeGameTests
         using var rig = new GameRig();
         rig.StartGame();
         var events = new List<SenderEv>();
-        rig.Drawable.ScriptedObject!.Observable.Subscribe(events.Add);
+        // The come-to-life event, among the template's own events.
+        rig.Drawable.ScriptedObject!.Observable.Subscribe(e =>
+        {
+            if (e.id == "init")
+            {
+                events.Add(e);
+            }
+        });
         foreach (string _ in Parts.SkipLast(1))
         {
             rig.WaitForRest();
@@ -147,7 +159,14 @@ public class WholeGameTests
         Directory.CreateDirectory(Path.Combine(rig.World.Files.Root, "catbody.png"));
         rig.StartGame();
         var events = new List<SenderEv>();
-        rig.Drawable.ScriptedObject!.Observable.Subscribe(events.Add);
+        // The come-to-life event, among the template's own events.
+        rig.Drawable.ScriptedObject!.Observable.Subscribe(e =>
+        {
+            if (e.id == "init")
+            {
+                events.Add(e);
+            }
+        });
         foreach (string _ in Parts)
         {
             rig.WaitForRest();
