@@ -24,9 +24,12 @@ public sealed class GameWindowFixture : IDisposable
             Reason = $"No window can be opened: {_display.Description}.";
             return;
         }
+        // The game's component types and scene list, so whole scenes load as in the game.
+        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
         World = new World(new WorldOptions
         {
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            SceneNames = GameSetup.Scenes,
             Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
             Random = new SharedRandom(7),
             DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),

@@ -179,3 +179,44 @@ public class WholeGameTests
         Assert.Single(events);
     }
 }
+
+/// <summary>Every picture of the catalogue plays from loading to its end buttons by tracing its dots.</summary>
+public class EveryPictureTests
+{
+    public static TheoryData<string> Pictures()
+    {
+        var data = new TheoryData<string>();
+        string index = File.ReadAllText(Path.Combine(GameSetup.ContentRoot, "data", "appData.json"));
+        foreach (global::System.Text.Json.JsonElement item in global::System.Text.Json.JsonDocument.Parse(index).RootElement.GetProperty("items").EnumerateArray())
+        {
+            data.Add(item.GetProperty("id").GetString()!);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void The_picture_is_drawn_part_by_part_to_its_end(string id)
+    {
+        using var rig = new GameRig(id);
+        rig.StartGame();
+        int parts = rig.Drawable.Canvases.Count;
+        Assert.InRange(parts, 1, 12);
+        for (int i = 0; i < parts; i++)
+        {
+            rig.WaitForRest();
+            LDCanvas part = rig.Current;
+            rig.TraceCurrent();
+            Assert.True(part.Checker.Done, $"{id}/{part.Object.Name}: a stroke over the dots left some unpassed");
+            rig.Frames(2.05f);
+            Assert.True(part.Disabled, $"{id}/{part.Object.Name} did not finish");
+        }
+        Assert.True(rig.Controller.Done.Value);
+        rig.Frames(1.1f);
+        foreach (LDCanvas part in rig.Drawable.Canvases)
+        {
+            Assert.True(File.Exists(Path.Combine(rig.World.Files.Root, id + part.Object.Name + ".png")));
+        }
+        Assert.DoesNotContain(rig.Host.Log.Entries, e => e.Level >= Brix.Platform.Services.LogLevel.Warning);
+    }
+}
