@@ -149,6 +149,24 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_end_button_back_to_the_menu_plays_the_tap_and_loads_the_menu()
+    {
+        using var rig = new GameRig();
+        rig.StartGame();
+        for (int i = 0; i < 4; i++)
+        {
+            rig.Controller.NextCanvas();
+            rig.Frames(0.1f);
+        }
+        rig.Frames(2f);
+        rig.Audio.History.Clear();
+        Press(rig, QDGameButton.OnClick.DoneToMenu);
+        rig.Frames(0.3f);
+        Assert.Equal("Menu", rig.World.CurrentScene!.Value.Name);
+        Assert.Contains("tap", rig.Played);
+    }
+
+    [Fact]
     public void Replay_reloads_the_game_on_the_same_picture_with_blank_parts()
     {
         using var rig = new GameRig();

@@ -122,6 +122,26 @@ public class WholeGameTests
         Assert.Equal(1f, buttons.Layout.LocalScale.X, 3);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f, 0.5f)]
+    [InlineData(1024, 768, 1f, 0.6667f)]    // 4:3: the template's scale at the start, two thirds at the end
+    [InlineData(1560, 720, 0.8205f, 0.4103f)] // 19.5:9
+    public void The_picture_fits_the_screen_s_aspect_at_the_start_and_shrinks_to_half_of_it_at_the_end(int w, int h, float start, float end)
+    {
+        using var rig = new GameRig(screen: new ScreenInfo(w, h));
+        rig.StartGame();
+        Assert.Equal(start, rig.Drawable.Layout.LocalScale.X, 3);
+        for (int i = 0; i < 4; i++)
+        {
+            rig.Controller.NextCanvas();
+            rig.Frames(0.1f);
+        }
+        Assert.True(rig.Controller.Done.Value);
+        rig.Frames(1.1f);
+        Assert.Equal(end, rig.Drawable.Layout.LocalScale.X, 3);
+        Assert.Equal(end, rig.Drawable.Layout.LocalScale.Y, 3);
+    }
+
     [Fact]
     public void After_the_end_the_pointer_is_not_published_and_a_pencil_changes_nothing()
     {
