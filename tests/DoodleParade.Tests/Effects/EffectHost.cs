@@ -10,12 +10,10 @@ internal static class EffectHost
 {
     public static HeadlessHost Create(ScreenInfo? screen = null)
     {
-        ScreenInfo s = screen ?? new ScreenInfo(1280, 720);
-        _ = GameSetup.Options(Array.Empty<string>(), s);
-        return new HeadlessHost(GameSetup.ContentRoot, GameSetup.Scenes, s);
+        return GameSetup.Headless(screen);
     }
 
     /// <summary>Builds a hierarchy from template text, as a designer's file would.</summary>
     public static SceneObject Build(HeadlessHost host, string json, SceneObject? parent = null) =>
-        host.World.Instantiate(ObjectTemplate.Parse("templates/test.json", json, (t, p) => host.World.Content.LoadOrThrow(t, p)), parent);
+        host.World.Instantiate(ObjectTemplate.Parse("templates/test.json", json, host.World.Components, (t, p) => host.World.Content.LoadOrThrow(t, p)), parent);
 }

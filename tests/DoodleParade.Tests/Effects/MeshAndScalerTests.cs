@@ -8,7 +8,7 @@ namespace DoodleParade.Tests.Effects;
 public class MeshAndScalerTests
 {
     [Fact]
-    public void Curved_image_moves_the_vertices_it_has_offsets_for_and_only_while_enabled()
+    public void CurvedImageMovesTheVerticesItHasOffsetsForAndOnlyWhileEnabled()
     {
         using HeadlessHost host = EffectHost.Create();
         SceneObject root = EffectHost.Build(host, """
@@ -37,7 +37,7 @@ public class MeshAndScalerTests
     [InlineData(1280, 720, 1f)]
     [InlineData(1024, 768, 4f / 3f)]
     [InlineData(2340, 1080, 1280f / 720f / (2340f / 1080f))]
-    public void Scalers_apply_the_aspect_ratio_factor_once(int width, int height, float factor)
+    public void ScalersApplyTheAspectRatioFactorOnce(int width, int height, float factor)
     {
         using HeadlessHost host = EffectHost.Create(new ScreenInfo(width, height));
         SceneObject root = EffectHost.Build(host, """

@@ -16,7 +16,7 @@ public class ParticleTemplateTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Names))]
-    public void Each_effect_loads_emits_and_ends_within_three_seconds(string name)
+    public void EachEffectLoadsEmitsAndEndsWithinThreeSeconds(string name)
     {
         using HeadlessHost host = EffectHost.Create();
         SceneObject? fx = host.World.InstantiateResource(Consts.ParticlePath + name);
@@ -51,7 +51,7 @@ public class ParticleTemplateTests
     }
 
     [Fact]
-    public void The_template_folder_holds_exactly_the_named_effects()
+    public void TheTemplateFolderHoldsExactlyTheNamedEffects()
     {
         string folder = Path.Combine(GameSetup.ContentRoot, "particles");
         Assert.Equal(Consts.Particles.Order(StringComparer.Ordinal), Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal));

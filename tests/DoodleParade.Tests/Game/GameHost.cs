@@ -10,9 +10,7 @@ internal static class GameHost
     public static HeadlessHost Create(string? contentRoot = null, ScreenInfo? screen = null)
     {
         ScreenInfo size = screen ?? new ScreenInfo(1280, 720);
-        // The game's options register its component types with the template reader.
-        _ = GameSetup.Options(Array.Empty<string>(), size);
-        return new HeadlessHost(contentRoot ?? GameSetup.ContentRoot, GameSetup.Scenes, size);
+        return new HeadlessHost(contentRoot ?? GameSetup.ContentRoot, GameSetup.Scenes, size, componentAssemblies: GameSetup.ComponentAssemblies);
     }
 
     /// <summary>A host on the first scene, one frame in: the engine and its systems exist.</summary>

@@ -8,5 +8,5 @@ internal static class Templates
 {
     /// <summary>Builds a template written in the test under <paramref name="parent"/>.</summary>
     public static SceneObject Build(HeadlessHost host, string json, SceneObject? parent = null) =>
-        host.World.Instantiate(ObjectTemplate.Parse("templates/test.json", json, (t, p) => host.World.Content.LoadOrThrow(t, p)), parent);
+        host.World.Instantiate(ObjectTemplate.Parse("templates/test.json", json, host.World.Components, (t, p) => host.World.Content.LoadOrThrow(t, p)), parent);
 }

@@ -24,15 +24,23 @@ public sealed class GameWindowFixture : IDisposable
             Reason = $"No window can be opened: {_display.Description}.";
             return;
         }
-        // The game's component types and scene list, so whole scenes load as in the game.
-        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
+        var log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning };
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
         World = new World(new WorldOptions
         {
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentRoot = content,
+            // The game's scene list, so whole scenes load as in the game.
             SceneNames = GameSetup.Scenes,
-            Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
+            Log = log,
+            // Links are recorded, never opened: no test starts a browser.
+            Links = new LinkOpener(log, uri =>
+            {
+                OpenedLinks.Add(uri);
+                return true;
+            }, content),
             Random = new SharedRandom(7),
             DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
+            ComponentAssemblies = GameSetup.ComponentAssemblies,
         });
         World.CatchComponentErrors = false;
         var host = new RaylibHost(new RaylibHostOptions
@@ -58,6 +66,9 @@ public sealed class GameWindowFixture : IDisposable
     public string? Reason { get; }
 
     public string ShotDirectory { get; }
+
+    /// <summary>What the window's link opener was asked to open and allowed.</summary>
+    public List<Uri> OpenedLinks { get; } = new();
 
     public World World { get; } = null!;
 

@@ -118,6 +118,12 @@ public sealed class CrossPromoManager : SceneComponent, ISystem
             m_isActive = false;
             return;
         }
+        if (!m_gamePersisters!.CanSave)
+        {
+            // Icons could not be cached; the data folder's warning has said why.
+            m_isActive = false;
+            return;
+        }
         string folder = World.Files.PathOf(CrossPromoUtils.Folder);
         if (!World.Files.DirectoryExists(folder))
         {
