@@ -4,18 +4,19 @@ using Brix.Platform.Services;
 using Brix.Scripting;
 using DoodleParade.Game.Effects;
 using DoodleParade.Game.System;
+using DoodleParade.Tests.Game;
 
 namespace DoodleParade.Tests.Effects;
 
 public class MaterialPlayerTests : IDisposable
 {
-    private readonly HeadlessHost _host = EffectHost.Create();
+    private readonly HeadlessHost _host = GameHost.Create();
 
     public void Dispose() => _host.Dispose();
 
     private LGMObject Picture(string parts)
     {
-        SceneObject root = EffectHost.Build(_host, $$"""
+        SceneObject root = GameHost.Build(_host, $$"""
             { "name": "Dog", "components": [ { "type": "UiRoot" }, { "type": "LGMObject" } ], "children": [ {{parts}} ] }
             """);
         LGMObject obj = root.Get<LGMObject>()!;

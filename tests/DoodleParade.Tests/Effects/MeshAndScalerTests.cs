@@ -2,6 +2,7 @@ using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Hosting;
 using DoodleParade.Game.Effects;
+using DoodleParade.Tests.Game;
 
 namespace DoodleParade.Tests.Effects;
 
@@ -10,8 +11,8 @@ public class MeshAndScalerTests
     [Fact]
     public void CurvedImageMovesTheVerticesItHasOffsetsForAndOnlyWhileEnabled()
     {
-        using HeadlessHost host = EffectHost.Create();
-        SceneObject root = EffectHost.Build(host, """
+        using HeadlessHost host = GameHost.Create();
+        SceneObject root = GameHost.Build(host, """
             { "name": "UI", "components": [ { "type": "UiRoot" } ], "children": [
               { "name": "Flag", "layout": { "size": [200, 100] }, "components": [
                 { "type": "UiImage", "Color": "#ff0000ff" },
@@ -39,8 +40,8 @@ public class MeshAndScalerTests
     [InlineData(2340, 1080, 1280f / 720f / (2340f / 1080f))]
     public void ScalersApplyTheAspectRatioFactorOnce(int width, int height, float factor)
     {
-        using HeadlessHost host = EffectHost.Create(new ScreenInfo(width, height));
-        SceneObject root = EffectHost.Build(host, """
+        using HeadlessHost host = GameHost.Create(screen: new ScreenInfo(width, height));
+        SceneObject root = GameHost.Build(host, """
             { "name": "Root", "children": [
               { "name": "Cam", "id": "cam", "components": [ { "type": "OrthoCamera", "Size": 360 } ] },
               { "name": "Scaler", "components": [ { "type": "ParticleCameraScaler", "_camera": "cam" } ] },

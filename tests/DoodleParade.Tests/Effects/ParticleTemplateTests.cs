@@ -2,6 +2,7 @@ using Brix.Platform;
 using Brix.Platform.Hosting;
 using Brix.Platform.Services;
 using DoodleParade.Game.System;
+using DoodleParade.Tests.Game;
 
 namespace DoodleParade.Tests.Effects;
 
@@ -18,7 +19,7 @@ public class ParticleTemplateTests
     [MemberData(nameof(Names))]
     public void EachEffectLoadsEmitsAndEndsWithinThreeSeconds(string name)
     {
-        using HeadlessHost host = EffectHost.Create();
+        using HeadlessHost host = GameHost.Create();
         SceneObject? fx = host.World.InstantiateResource(Consts.ParticlePath + name);
         Assert.NotNull(fx);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);

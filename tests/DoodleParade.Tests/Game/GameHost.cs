@@ -1,17 +1,17 @@
 using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Hosting;
+using Brix.Platform.Templates;
 
 namespace DoodleParade.Tests.Game;
 
 /// <summary>A headless host over the game's content (or another content folder) with the game's component types registered.</summary>
 internal static class GameHost
 {
-    public static HeadlessHost Create(string? contentRoot = null, ScreenInfo? screen = null)
-    {
-        ScreenInfo size = screen ?? new ScreenInfo(1280, 720);
-        return new HeadlessHost(contentRoot ?? GameSetup.ContentRoot, GameSetup.Scenes, size, componentAssemblies: GameSetup.ComponentAssemblies);
-    }
+    public static HeadlessHost Create(string? contentRoot = null, ScreenInfo? screen = null) =>
+        contentRoot == null
+            ? GameSetup.Headless(screen)
+            : new HeadlessHost(contentRoot, GameSetup.Scenes, screen, componentAssemblies: GameSetup.ComponentAssemblies);
 
     /// <summary>A host on the first scene, one frame in: the engine and its systems exist.</summary>
     public static HeadlessHost StartIntro(ScreenInfo? screen = null)
@@ -21,6 +21,10 @@ internal static class GameHost
         host.Step();
         return host;
     }
+
+    /// <summary>Builds a hierarchy from template text written in the test, as a designer's file would.</summary>
+    public static SceneObject Build(HeadlessHost host, string json, SceneObject? parent = null) =>
+        host.World.Instantiate(ObjectTemplate.Parse("templates/test.json", json, host.World.Components, (t, p) => host.World.Content.LoadOrThrow(t, p)), parent);
 
     public static T System<T>() where T : class => BrixEngine.Instance!.GetSystem<T>()!;
 }

@@ -1,14 +1,16 @@
 using Brix.Platform;
 using Brix.Platform.Content;
 using Brix.Platform.Raylib.Hosting;
+using Brix.Platform.Raylib.Tests.Support;
 using Brix.Platform.Services;
 
 namespace DoodleParade.Tests.Window;
 
 /// <summary>
 /// One real window over the game's content for the whole test run: the display that is set, or a
-/// private Xvfb server; a host stepping a fixed 1/60 s per frame as fast as it can, without sound.
-/// When no window can be opened the tests skip and say why.
+/// private Xvfb server; a host stepping a fixed 1/60 s per frame as fast as it can, playing sound into a
+/// private PulseAudio null sink when PulseAudio is installed. The game's scenes load in it. When no window
+/// can be opened the tests skip and say why.
 /// </summary>
 public sealed class GameWindowFixture : IDisposable
 {
@@ -24,6 +26,7 @@ public sealed class GameWindowFixture : IDisposable
             Reason = $"No window can be opened: {_display.Description}.";
             return;
         }
+        Pulse = PrivatePulseAudio.Start();
         var log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning };
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         World = new World(new WorldOptions
@@ -49,7 +52,7 @@ public sealed class GameWindowFixture : IDisposable
             TargetFps = 0,
             VSync = false,
             Resizable = false,
-            OpenAudio = false,
+            OpenAudio = Pulse != null,
         });
         try
         {
@@ -69,6 +72,9 @@ public sealed class GameWindowFixture : IDisposable
 
     /// <summary>What the window's link opener was asked to open and allowed.</summary>
     public List<Uri> OpenedLinks { get; } = new();
+
+    /// <summary>The sound server the window plays into, or null (the world then simulates playback).</summary>
+    public PrivatePulseAudio? Pulse { get; }
 
     public World World { get; } = null!;
 
@@ -95,6 +101,7 @@ public sealed class GameWindowFixture : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
+        Pulse?.Dispose();
         _display.Dispose();
     }
 }

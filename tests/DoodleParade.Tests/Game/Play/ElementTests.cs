@@ -24,7 +24,7 @@ public class ElementTests
     {
         using var rig = new GameRig();
         rig.StepUntil(() => rig.Controller.BuiltObject != null);
-        SceneObject pop = Templates.Build(rig.Host, Pop.Replace("HIDE", hide ? "true" : "false"));
+        SceneObject pop = GameHost.Build(rig.Host, Pop.Replace("HIDE", hide ? "true" : "false"));
         var observer = pop.Get<QDTweenObserver>()!;
         observer.InitGameElement(rig.Controller);
         observer.UpdateGameElement(1f / 60f);
@@ -52,7 +52,7 @@ public class ElementTests
     {
         using var rig = new GameRig();
         rig.StepUntil(() => rig.Controller.BuiltObject != null);
-        SceneObject splash = Templates.Build(rig.Host, Pop.Replace("QDTweenObserver", "QDSplasher").Replace(", \"_hideOnDone\": HIDE", ""));
+        SceneObject splash = GameHost.Build(rig.Host, Pop.Replace("QDTweenObserver", "QDSplasher").Replace(", \"_hideOnDone\": HIDE", ""));
         var splasher = splash.Get<QDSplasher>()!;
         splasher.InitGameElement(rig.Controller);
         splasher.UpdateGameElement(0.3f);
