@@ -2,10 +2,10 @@ using System.Numerics;
 using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Hosting;
-using DoodleParade.Game.System;
-using DoodleParade.Prompts.Rate;
 using DoodleParade.Drawing;
 using DoodleParade.Game.Play;
+using DoodleParade.Game.System;
+using DoodleParade.Prompts.Rate;
 
 namespace DoodleParade.Tests.Game.Play;
 
