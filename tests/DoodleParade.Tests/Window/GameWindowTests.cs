@@ -55,10 +55,18 @@ public class GameWindowTests
         QDSystem system = BrixEngine.Instance!.GetSystem<QDSystem>()!;
         Assert.True(system.ToGame(system.Items.Find(i => i.id == "cat")!));
         Assert.True(world.LoadSceneNow(Consts.SceneGame));
-        Frames(host, 1.6f);
+        Frames(host, 0.4f);
+        _fx.Save(host.RunFrameAndCapture(), "game-loading");
+        Frames(host, 1.2f);
+        _fx.Save(host.RunFrameAndCapture(), "game-start");
         QDGameController gc = world.FindFirst<QDGameController>()!;
         Assert.True(gc.GameStarted.Value);
         QDDrawable cat = gc.BuiltObject!.Get<QDDrawable>()!;
+
+        // Left alone for five seconds, the finger's tip walks the dots.
+        Frames(host, 5.4f);
+        Assert.True(gc.Finger!.Object.ActiveSelf);
+        _fx.Save(host.RunFrameAndCapture(), "game-hint");
 
         PixelTexture? half = null;
         for (int part = 0; part < cat.Canvases.Count; part++)
