@@ -19,7 +19,7 @@ public static class ContentBuild
     /// <summary>Folders of the game's content that only this tool writes.</summary>
     public static readonly string[] OwnedFolders = ["sprites", "pictures", "modes", "ui", "data"];
 
-    /// <summary>Contact sheets that other tools write beside this tool's (tools/ParticleSheet, the painted sheet); a build leaves them alone.</summary>
+    /// <summary>Contact sheets that other tools write beside this tool's (tools/ParticleSheet, tools/TemplateBuilder); a build leaves them alone.</summary>
     public static readonly string[] ForeignSheets = ["painted.png", "particles.png"];
 
     public const string FontFile = "fonts/Quicksand-Bold.ttf";

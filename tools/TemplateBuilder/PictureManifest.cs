@@ -42,7 +42,7 @@ public sealed record PictureManifest(string Id, string Category, List<ManifestPa
         Parts.FirstOrDefault(p => p.Name == name) ?? throw new TemplateDataException($"picture {Id} has no part \"{name}\"");
 }
 
-/// <summary>pictures/index.json: the pictures in menu order.</summary>
+/// <summary>The catalogue (data/appData.json): the pictures in menu order.</summary>
 public sealed record PictureIndex(List<PictureIndex.Item> Items)
 {
     public sealed record Item(string Id, string Cat);

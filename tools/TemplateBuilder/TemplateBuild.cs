@@ -25,7 +25,7 @@ public static class TemplateBuild
 
     public static IReadOnlyList<string> Run(TemplatePaths paths)
     {
-        var index = PictureIndex.Read(Path.Combine(paths.Pictures, "index.json"));
+        var index = PictureIndex.Read(paths.Catalogue);
         var lives = Pictures.All.ToDictionary(l => l.Id);
         var extra = lives.Keys.Except(index.Items.Select(i => i.Id)).ToList();
         if (extra.Count > 0)

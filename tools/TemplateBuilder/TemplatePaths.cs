@@ -7,6 +7,9 @@ public sealed record TemplatePaths(string Content, string Output)
 
     public string Pictures => Path.Combine(Content, "pictures");
 
+    /// <summary>The catalogue: every picture in menu order.</summary>
+    public string Catalogue => Path.Combine(Content, "data", "appData.json");
+
     public static TemplatePaths For(string repoRoot)
     {
         var content = Path.Combine(repoRoot, "src", "DoodleParade", "content");

@@ -34,6 +34,8 @@ public class CrossPromoTests : IDisposable
     private string[] IconFiles() =>
         Directory.GetFiles(_rig.FilePath(CrossPromoUtils.Folder)).Select(Path.GetFileName).Order().ToArray()!;
 
+    private Brix.Audio.SfxManager Effects => _rig.Engine.GetSystem<Brix.Audio.AudioSystem>()!.GetManager<Brix.Audio.SfxManager>()!;
+
     private CrossPromoBanner Banner => _rig.Promo.m_banner!;
 
     private CrossPromoPopup Popup => _rig.Promo.m_popup!;
@@ -122,6 +124,10 @@ public class CrossPromoTests : IDisposable
         Assert.Equal(-xs[0], xs[3], 3);
         _rig.Tap(ShownIcons[0].Object);
         Assert.Equal(new[] { new Uri("https://example.com/apps/sun") }, _rig.Host.OpenedLinks);
+        // A press answers at once with a sound and a bounce.
+        Assert.True(Effects.IsSoundPlaying(CrossPromoManager.SfxPress));
+        _rig.Host.Step(4);
+        Assert.True(ShownIcons[0].m_placeHolder!.LocalScale.X > 1.02f);
 
         _rig.Host.RunFor(3f);
         Assert.False(Popup.IsVisible());
@@ -140,8 +146,10 @@ public class CrossPromoTests : IDisposable
             _rig.Host.RunFor(0.4f);
             Assert.True(Popup.IsVisible());
             shown.Add(Popup.m_icon!.Url);
+            Effects.StopAllAudio();
             _rig.Tap(Popup.m_closeButton!.Object);
             Assert.False(Popup.IsVisible());
+            Assert.True(Effects.IsSoundPlaying(CrossPromoManager.SfxPress));
             _rig.Change(Game);
         }
         Assert.Equal(new[] { "star", "heart", "star", "heart" }.Select(n => "https://example.com/apps/" + n), shown);

@@ -109,4 +109,17 @@ public class PersistenceTests : IDisposable
         Assert.True(rig.Privacy.IsShown);
         rig.Host.Dispose();
     }
+
+    [Fact]
+    public void WithNoPromptShowingAFrameOfThePromptSystemsAllocatesNothing()
+    {
+        _rig.AcceptPrivacyEarlier();
+        _rig.Start();
+        _rig.Host.Step(120);
+        Assert.False(_rig.Privacy.IsShown);
+        Assert.False(_rig.Rate.IsShown);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _rig.Host.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

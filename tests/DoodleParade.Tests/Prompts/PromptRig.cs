@@ -24,6 +24,8 @@ public sealed class PromptRig : IDisposable
 
     public PromptRig(string? dataDirectory = null)
     {
+        Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DOODLE_PARADE_PROMO_URL")),
+            "DOODLE_PARADE_PROMO_URL is set; the prompt tests choose their own promotion list. Unset it to run them.");
         DataDir = dataDirectory ?? Path.Combine(Path.GetTempPath(), "doodle-prompts-" + Guid.NewGuid().ToString("N"));
         Server = new LoopbackServer(Answer);
         Sample = new PromoSample();

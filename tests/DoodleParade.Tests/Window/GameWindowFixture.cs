@@ -3,6 +3,7 @@ using Brix.Platform.Content;
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Raylib.Tests.Support;
 using Brix.Platform.Services;
+using DoodleParade.Prompts.Privacy;
 
 namespace DoodleParade.Tests.Window;
 
@@ -32,6 +33,7 @@ public sealed class GameWindowFixture : IDisposable
         World = new World(new WorldOptions
         {
             ContentRoot = content,
+            // The game's scene list, so whole scenes load as in the game.
             SceneNames = GameSetup.Scenes,
             Log = log,
             // Links are recorded, never opened: no test starts a browser.
@@ -69,17 +71,21 @@ public sealed class GameWindowFixture : IDisposable
 
     public string ShotDirectory { get; }
 
-    /// <summary>The sound server the window plays into, or null (the world then simulates playback).</summary>
-    public PrivatePulseAudio? Pulse { get; }
-
     /// <summary>What the window's link opener was asked to open and allowed.</summary>
     public List<Uri> OpenedLinks { get; } = new();
+
+    /// <summary>The sound server the window plays into, or null (the world then simulates playback).</summary>
+    public PrivatePulseAudio? Pulse { get; }
 
     public World World { get; } = null!;
 
     public RaylibHost? Host { get; }
 
-    /// <summary>Skips the calling test when no window is open; otherwise clears the scene and runs two empty frames.</summary>
+    /// <summary>
+    /// Skips the calling test when no window is open; otherwise clears the scene and runs two empty frames. The
+    /// data folder then holds no state but an acceptance of the privacy policy from an earlier run, so its panel,
+    /// which takes every press until accepted, stays away.
+    /// </summary>
     public RaylibHost Start()
     {
         Skip.If(Reason != null, Reason);
@@ -87,6 +93,13 @@ public sealed class GameWindowFixture : IDisposable
         {
             root.Destroy();
         }
+        string data = World.Files.Root;
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
         World.Log.Clear();
         Host!.RunFrame();
         Host.RunFrame();

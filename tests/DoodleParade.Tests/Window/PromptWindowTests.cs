@@ -4,7 +4,7 @@ using System.Threading;
 using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Raylib.Hosting;
-using Brix.Platform.Templates;
+using Brix.Platform.Services;
 using DoodleParade.Prompts.CrossPromo;
 using DoodleParade.Prompts.Privacy;
 using DoodleParade.Prompts.Rate;
@@ -13,17 +13,13 @@ using PromoServer;
 namespace DoodleParade.Tests.Window;
 
 /// <summary>
-/// The privacy panel, the rate prompt and the cross-promotion banner and popup (served by the sample
-/// promotion server on loopback) in a real window at 1280 × 720 and 800 × 600, saved for people to look at.
+/// The game's prompts in a real window over its own scenes: the privacy panel on a first start, the rate
+/// prompt, and the cross-promotion banner and popup with the sample list of the promotion server on
+/// loopback, each saved at 1280 × 720 and 800 × 600 for people to look at.
 /// </summary>
 [Collection(GameWindowCollection.Name)]
 public class PromptWindowTests
 {
-    private static readonly string[] Systems =
-    {
-        "systems/AudioSystem", "systems/GamePersisters", "systems/RateGameManager", "systems/PrivacyPolicyManager", "systems/CrossPromoManager",
-    };
-
     private readonly GameWindowFixture _fx;
 
     public PromptWindowTests(GameWindowFixture fx) => _fx = fx;
@@ -67,93 +63,83 @@ public class PromptWindowTests
     private static Rgba32 At(PixelTexture shot, Vector2 screen) => shot.GetPixel((int)screen.X, (int)screen.Y);
 
     [SkippableFact]
-    public void ThePromptsAppearAsDesigned()
+    public void ThePromptsAppearOverTheGameAsDesigned()
     {
         RaylibHost host = _fx.Start();
-        World world = host.World;
         var sample = new PromoSample();
         LoopbackServer? server = null;
         using (server = new LoopbackServer(path => sample.Handle(server!.BaseUrl, path)))
         {
-            string data = world.Files.Root;
-            Directory.CreateDirectory(data);
-            foreach (string file in new[] { RatePersister.FileName, PrivacyPolicyPersister.filename, CrossPromoPersister.FileName })
-            {
-                File.Delete(Path.Combine(data, file));
-            }
-            if (Directory.Exists(Path.Combine(data, CrossPromoUtils.Folder)))
-            {
-                Directory.Delete(Path.Combine(data, CrossPromoUtils.Folder), recursive: true);
-            }
+            // A first run (the fixture's earlier acceptance goes), with the sample list to fetch.
+            string data = host.World.Files.Root;
+            File.Delete(Path.Combine(data, PrivacyPolicyPersister.filename));
             File.WriteAllText(Path.Combine(data, "promo-url.txt"), server.BaseUrl + PromoSample.DocumentPath);
             _fx.OpenedLinks.Clear();
-
-            var backdrop = new SceneObject(world, "Backdrop");
-            backdrop.AddComponent<UiRoot>();
-            var picture = new SceneObject("Background", backdrop);
-            picture.Layout.AnchorMin = Vector2.Zero;
-            picture.Layout.AnchorMax = Vector2.One;
-            picture.Layout.SizeDelta = Vector2.Zero;
-            picture.AddComponent<UiImage>().Sprite = world.Content.Load<SpriteAsset>("ui/backgrounds/menu");
-
-            var engineObj = new SceneObject(world, "Engine");
-            engineObj.SetActive(false);
-            BrixEngine engine = engineObj.AddComponent<BrixEngine>();
-            foreach (string system in Systems)
+            try
             {
-                engine.m_systemTemplates.Add(world.Content.Load<ObjectTemplate>(system)!);
+                ShowEachPrompt(host);
             }
-            engineObj.SetActive(true);
-            PrivacyPolicyManager privacy = engine.GetSystem<PrivacyPolicyManager>()!;
-            RateGameManager rate = engine.GetSystem<RateGameManager>()!;
-            CrossPromoManager promo = engine.GetSystem<CrossPromoManager>()!;
-
-            // The privacy panel fades in after its delay.
-            Frames(host, 100);
-            Assert.False(privacy.IsLocked);
-            SceneObject panel = privacy.m_content!.Object.FindChild("Panel")!;
-            PixelTexture shot = Shoot(host, "prompt-privacy");
-            Assert.True(Near(At(shot, panel.Layout.WorldPosition + new Vector2(0, -130)), 0xFFFFFF), "the panel's white card");
-            Assert.True(Near(At(shot, panel.FindChild("Accept")!.Layout.WorldPosition + new Vector2(-100, 0)), 0xA8E6CF), "the green accept button");
-            Tap(host, panel.FindChild("Accept")!);
-            Frames(host, 30);
-            Assert.False(privacy.IsShown);
-
-            // The rate prompt, shown as after the third finished drawing.
-            rate.m_rateGameUrlAndroid = "https://store.example/doodle-parade";
-            rate.Show(false);
-            Frames(host, 30);
-            shot = Shoot(host, "prompt-rate");
-            SceneObject ok = rate.m_buttonYes!;
-            Assert.True(Near(At(shot, ok.Layout.WorldPosition + new Vector2(-80, 0)), 0xA8E6CF), "the green rate button");
-            Tap(host, rate.m_buttonClose!);
-            Frames(host, 30);
-            Assert.False(rate.IsShown);
-
-            // Cross promotion from the sample server: the list and icons arrived meanwhile.
-            var watch = Stopwatch.StartNew();
-            while (promo.IsDownloading && watch.Elapsed < TimeSpan.FromSeconds(10))
+            finally
             {
-                Thread.Sleep(5);
-                host.RunFrame();
+                // The next window test starts from the fixture's state, with no list to fetch.
+                _fx.Start();
             }
-            Assert.Contains("cross promo : refresh stored json", world.Log.Entries.Select(e => e.Message));
-            promo.m_banner!.Show(0);
-            Frames(host, 30);
-            shot = Shoot(host, "prompt-promo-banner");
-            BannerIcon sun = promo.m_banner.m_icons[0];
-            Assert.True(Near(At(shot, sun.Object.Layout.WorldPosition), 0xFFE17A), "the sun icon's yellow");
-
-            promo.ShowPopup(0, true);
-            Frames(host, 30);
-            shot = Shoot(host, "prompt-promo-popup");
-            Assert.True(Near(At(shot, promo.m_popup!.m_icon!.Object.Layout.WorldPosition), 0xFFD36E), "the star icon's yellow");
-            Tap(host, promo.m_popup.m_closeButton!.Object);
-            Frames(host, 2);
-            Assert.False(promo.m_popup.IsVisible());
-            Assert.Empty(_fx.OpenedLinks);
-            engineObj.Destroy();
-            backdrop.Destroy();
         }
+    }
+
+    private void ShowEachPrompt(RaylibHost host)
+    {
+        World world = host.World;
+        Assert.True(world.LoadSceneNow(GameSetup.FirstScene));
+        BrixEngine engine = world.FindFirst<BrixEngine>()!;
+        PrivacyPolicyManager privacy = engine.GetSystem<PrivacyPolicyManager>()!;
+        RateGameManager rate = engine.GetSystem<RateGameManager>()!;
+        CrossPromoManager promo = engine.GetSystem<CrossPromoManager>()!;
+
+        // The privacy panel fades in over the intro after its delay.
+        Frames(host, 100);
+        Assert.False(privacy.IsLocked);
+        SceneObject panel = privacy.m_content!.Object.FindChild("Panel")!;
+        PixelTexture shot = Shoot(host, "prompt-privacy");
+        Assert.True(Near(At(shot, panel.Layout.WorldPosition + new Vector2(0, -130)), 0xFFFFFF), "the panel's white card");
+        Assert.True(Near(At(shot, panel.FindChild("Accept")!.Layout.WorldPosition + new Vector2(-100, 0)), 0xA8E6CF), "the green accept button");
+        Tap(host, panel.FindChild("Accept")!);
+        Frames(host, 30);
+        Assert.False(privacy.IsShown);
+
+        // The list and its icons arrived meanwhile; in the menu the strip slides in after a second.
+        var watch = Stopwatch.StartNew();
+        while (promo.IsDownloading && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(5);
+            host.RunFrame();
+        }
+        Assert.Contains("cross promo : refresh stored json", world.Log.Entries.Select(e => e.Message));
+        Assert.True(world.LoadSceneNow("Menu"));
+        Frames(host, 90);
+        Assert.True(promo.m_banner!.IsVisible());
+        shot = Shoot(host, "prompt-promo-banner");
+        BannerIcon sun = promo.m_banner.m_icons[0];
+        Assert.True(Near(At(shot, sun.Object.Layout.WorldPosition), 0xFFE17A), "the sun icon's yellow");
+
+        // The rate prompt, as after the third finished drawing.
+        rate.m_rateGameUrlAndroid = "https://store.example/doodle-parade";
+        rate.Show(false);
+        Frames(host, 30);
+        shot = Shoot(host, "prompt-rate");
+        Assert.True(Near(At(shot, rate.m_buttonYes!.Layout.WorldPosition + new Vector2(-80, 0)), 0xA8E6CF), "the green rate button");
+        Tap(host, rate.m_buttonClose!);
+        Frames(host, 30);
+        Assert.False(rate.IsShown);
+
+        promo.ShowPopup(0, true);
+        Frames(host, 30);
+        shot = Shoot(host, "prompt-promo-popup");
+        Assert.True(Near(At(shot, promo.m_popup!.m_icon!.Object.Layout.WorldPosition), 0xFFD36E), "the star icon's yellow");
+        Tap(host, promo.m_popup.m_closeButton!.Object);
+        Frames(host, 2);
+        Assert.False(promo.m_popup.IsVisible());
+        Assert.Empty(_fx.OpenedLinks);
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level == LogLevel.Error);
     }
 }

@@ -13,6 +13,8 @@ namespace DoodleParade.Prompts.CrossPromo;
 /// </summary>
 public sealed class CrossPromoManager : SceneComponent, ISystem
 {
+    public const string SfxPress = "pop";
+
     [Configured]
     public bool m_isActive = true;
 
@@ -137,6 +139,8 @@ public sealed class CrossPromoManager : SceneComponent, ISystem
         {
             m_indexScenePopup.Add(0);
         }
+        Brix.Audio.SfxManager? sfx = PromptSupport.Effects(gameEngine);
+        m_banner.PressFeedback = m_popup.PressFeedback = () => sfx?.PlaySound(SfxPress);
         m_banner.InitView(m_persister, m_hideAdText);
         ShowBanner(m_bannerDelay);
         m_popup.InitView(m_persister, m_hideAdText);

@@ -5,6 +5,7 @@ using DoodleParade.Game.Intro;
 using DoodleParade.Game.Menu;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
+using DoodleParade.Prompts.Privacy;
 
 namespace DoodleParade.Tests.Game.Flow;
 
@@ -14,6 +15,11 @@ internal static class FlowPoints
     public static Vector2 ScreenOf(LayoutRect rt) => rt.WorldToScreen(rt.WorldPosition);
 
     public static LayoutRect PlayControl(World world) => world.FindFirst<QDIntroPlay>()!.Layout;
+
+    /// <summary>The privacy panel of a first start, which takes every press until it is accepted.</summary>
+    public static PrivacyPolicyManager Privacy => Brix.Core.BrixEngine.Instance!.GetSystem<PrivacyPolicyManager>()!;
+
+    public static LayoutRect PrivacyAccept => Privacy.Object.FindChild("Content")!.FindChild("Panel")!.FindChild("Accept")!.Layout;
 
     public static QDMenuController Menu(World world) => world.FindFirst<QDMenuController>()!;
 

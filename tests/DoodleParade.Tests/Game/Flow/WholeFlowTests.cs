@@ -10,8 +10,8 @@ using DoodleParade.Game.System;
 namespace DoodleParade.Tests.Game.Flow;
 
 /// <summary>
-/// The program from the intro to the menu, one whole drawing of the cat (the first catalogue item) and back,
-/// through injected pointer input only; then a second run on the same data directory.
+/// The program from its first start (the privacy panel, then the intro) to the menu, one whole drawing of the cat
+/// (the first catalogue item) and back, through injected pointer input only; then a second run on the same data directory.
 /// </summary>
 public sealed class WholeFlowTests : IDisposable
 {
@@ -29,10 +29,17 @@ public sealed class WholeFlowTests : IDisposable
         return host;
     }
 
-    /// <summary>Intro: wait for the play control to pop up and tap it; the menu is built.</summary>
-    private static void IntroToMenu(HeadlessHost host)
+    /// <summary>Intro: wait for the play control to pop up (and, on a first start, accept the privacy panel over it), tap it; the menu is built.</summary>
+    private static void IntroToMenu(HeadlessHost host, bool firstStart)
     {
         host.RunFor(3f);
+        Assert.Equal(firstStart, FlowPoints.Privacy.IsShown);
+        if (firstStart)
+        {
+            host.Tap(FlowPoints.ScreenOf(FlowPoints.PrivacyAccept));
+            host.RunFor(0.5f);
+            Assert.False(FlowPoints.Privacy.IsShown);
+        }
         host.Tap(FlowPoints.ScreenOf(FlowPoints.PlayControl(host.World)));
         host.Step();
         Assert.Equal(Consts.SceneMenu, host.World.CurrentScene?.Name);
@@ -47,7 +54,7 @@ public sealed class WholeFlowTests : IDisposable
         using (HeadlessHost host = StartProgram())
         {
             World world = host.World;
-            IntroToMenu(host);
+            IntroToMenu(host, firstStart: true);
             Assert.Empty(FlowPoints.PaintOn(FlowPoints.Card(world, Picture)));
 
             // Sound off in the menu; it stays off through every scene change.
@@ -107,7 +114,7 @@ public sealed class WholeFlowTests : IDisposable
         // The next run on the same data directory shows the same drawing on the card, and starts with sound on.
         using (HeadlessHost next = StartProgram())
         {
-            IntroToMenu(next);
+            IntroToMenu(next, firstStart: false);
             QDMenuSelectContainer card = FlowPoints.Card(next.World, Picture);
             Assert.Equal(parts.Select(p => Picture + p).OrderBy(n => n), FlowPoints.PaintOn(card));
             UiRawImage body = card.Object.FindAllInSubtree<UiRawImage>(includeInactive: true).First();

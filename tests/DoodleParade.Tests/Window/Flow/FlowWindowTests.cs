@@ -38,6 +38,12 @@ public class FlowWindowTests
         Assert.True(World.LoadSceneNow(Consts.SceneMain));
         _fx.Frames(180);
         Shot("flow-1-intro");
+        // The window tests share a data folder, so this may be its first start.
+        if (FlowPoints.Privacy.IsShown)
+        {
+            _fx.Tap(FlowPoints.ScreenOf(FlowPoints.PrivacyAccept));
+            _fx.FramesUntil(() => !FlowPoints.Privacy.IsShown, "the privacy panel to close");
+        }
         _fx.Tap(FlowPoints.ScreenOf(FlowPoints.PlayControl(World)));
         _fx.FramesUntil(() => World.CurrentScene?.Name == Consts.SceneMenu && FlowPoints.Menu(World).IsBuilt, "the menu");
         _fx.Frames(90);
