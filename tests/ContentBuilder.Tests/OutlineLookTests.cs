@@ -11,7 +11,7 @@ public class OutlineLookTests
     /// line edge (half ink, half white), white, white; then the same row of the outline look.
     /// </summary>
     [Fact]
-    public void The_outline_keeps_the_ink_and_is_solid_over_the_shapes_rim()
+    public void TheOutlineKeepsTheInkAndIsSolidOverTheShapesRim()
     {
         SKColor[] row =
         [
@@ -37,7 +37,7 @@ public class OutlineLookTests
     }
 
     [Fact]
-    public void Every_part_has_an_outline_sprite_of_its_size()
+    public void EveryPartHasAnOutlineSpriteOfItsSize()
     {
         foreach (var item in CommittedContent.Index().Items)
         {

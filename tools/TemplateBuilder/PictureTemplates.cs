@@ -93,10 +93,6 @@ public static class PictureTemplates
             throw new TemplateDataException($"picture {m.Id}: part \"{part.Name}\" has {part.Dots.Count} dots; the dot art is numbered up to {MaxDots}");
         }
         var group = new TemplateNode(PointGroupName) { Size = Vector2.Zero };
-        // The dots go with the finished picture: the come-to-life hides them.
-        group.With("LGMActivator",
-            ("Model", Json.Obj(("id", part.Name + "_dots"))),
-            ("_triggers", new JsonArray(Json.Obj(("query", Choreography.Start), ("data", Json.Strings("hide"))))));
         for (var i = 0; i < part.Dots.Count; i++)
         {
             var d = part.Dots[i];

@@ -43,7 +43,12 @@ public class WholeGameTests
             Assert.True(finished.Object.ActiveSelf, "a finished part keeps showing its paint");
             Assert.DoesNotContain("_menu", rig.Current.Img!.Sprite!.Name);
             // The new part is drawn on top of the others and slides to the middle.
-            Assert.Equal(rig.Drawable.Object.Children.Count - 1, rig.Current.Object.SiblingIndex);
+            SceneObject top = rig.Current.Object;
+            while (top.Parent != rig.Drawable.Object)
+            {
+                top = top.Parent!;
+            }
+            Assert.Equal(rig.Drawable.Object.Children.Count - 1, top.SiblingIndex);
             Assert.True(rig.Drawable.IsBusy);
             said.Add(rig.Played.Skip(heard).Single(c => phrases.AllPhrases.Contains(c)));
         }
