@@ -1,14 +1,16 @@
 using Brix.Platform;
 using Brix.Platform.Content;
 using Brix.Platform.Raylib.Hosting;
+using Brix.Platform.Raylib.Tests.Support;
 using Brix.Platform.Services;
 
 namespace DoodleParade.Tests.Window;
 
 /// <summary>
 /// One real window over the game's content for the whole test run: the display that is set, or a
-/// private Xvfb server; a host stepping a fixed 1/60 s per frame as fast as it can, without sound.
-/// When no window can be opened the tests skip and say why.
+/// private Xvfb server; a host stepping a fixed 1/60 s per frame as fast as it can, playing sound into a
+/// private PulseAudio null sink when PulseAudio is installed. The game's scenes load in it. When no window
+/// can be opened the tests skip and say why.
 /// </summary>
 public sealed class GameWindowFixture : IDisposable
 {
@@ -24,9 +26,13 @@ public sealed class GameWindowFixture : IDisposable
             Reason = $"No window can be opened: {_display.Description}.";
             return;
         }
+        Pulse = PrivatePulseAudio.Start();
+        // The game's options register its component types, so its scenes load here.
+        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
         World = new World(new WorldOptions
         {
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            SceneNames = GameSetup.Scenes,
             Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
             Random = new SharedRandom(7),
             DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
@@ -38,7 +44,7 @@ public sealed class GameWindowFixture : IDisposable
             TargetFps = 0,
             VSync = false,
             Resizable = false,
-            OpenAudio = false,
+            OpenAudio = Pulse != null,
         });
         try
         {
@@ -55,6 +61,9 @@ public sealed class GameWindowFixture : IDisposable
     public string? Reason { get; }
 
     public string ShotDirectory { get; }
+
+    /// <summary>The sound server the window plays into, or null (the world then simulates playback).</summary>
+    public PrivatePulseAudio? Pulse { get; }
 
     public World World { get; } = null!;
 
@@ -81,6 +90,7 @@ public sealed class GameWindowFixture : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
+        Pulse?.Dispose();
         _display.Dispose();
     }
 }
