@@ -97,6 +97,46 @@ public class PictureTemplateTests
         Assert.DoesNotContain(rig.Host.World.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [Theory]
+    [MemberData(nameof(PictureTemplateRig.PictureIds), MemberType = typeof(PictureTemplateRig))]
+    public void TheMenuPictureNamesItsPartsLikeTheGameAndItsPreviewComesToRestOrStops(string id)
+    {
+        var manifest = PictureTemplateRig.Manifest(id);
+        using var rig = new PictureTemplateRig("objprefabs/" + id + "_menu");
+        using var game = new PictureTemplateRig("objprefabs/" + id);
+        var images = rig.Root.FindAllInSubtree<UiImage>(includeInactive: true).Where(i => i.Object.Name != "Outline").ToList();
+        Assert.Equal(game.Root.Get<QDDrawable>()!.Canvases.Select(c => c.Object.Name), images.Select(i => i.Object.Name));
+        Assert.Equal(manifest.Parts.Select(p => p.Name), images.Select(i => i.Object.Name));
+        foreach (var (part, image) in manifest.Parts.Zip(images))
+        {
+            Assert.Equal(part.MenuSprite, "sprites/" + id + "/" + image.Sprite!.Name);
+            Assert.Equal(new Vector2(640 + part.Rect.X, 360 + part.Rect.Y), image.Layout.WorldPosition, new Vector2Comparer(0.01f));
+            Assert.NotNull(image.Object.Get<ClipMask>());
+            Assert.Equal("Outline", Assert.Single(image.Object.Children).Name);
+        }
+        Assert.Empty(rig.Root.FindAllInSubtree<QDMaterialPlayer>(includeInactive: true));
+
+        // Left alone, the preview plays a few seconds and comes to rest for good.
+        rig.Start();
+        float moving = 0, most = 0;
+        rig.Run(8f, () =>
+        {
+            most = Math.Max(most, rig.Distance());
+            moving = rig.Distance() > 0.01f ? 0 : moving + PictureTemplateRig.Frame;
+        });
+        Assert.True(most > 2f, $"{id}'s preview hardly moves ({most})");
+        Assert.True(moving > 3f, $"{id}'s preview is still moving after {8 - moving:0.0} s");
+        Assert.True(rig.Distance() < 0.01f);
+
+        // Started again and stopped half-way, it is at rest at once and stays there.
+        rig.Start();
+        rig.Run(0.6f);
+        rig.Stop();
+        Assert.True(rig.Distance() < 0.01f, $"{id}'s preview is {rig.Distance()} from rest after the stop");
+        rig.Run(3f, () => Assert.True(rig.Distance() < 0.01f, $"{id}'s preview moves on after the stop"));
+        Assert.DoesNotContain(rig.Host.World.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
