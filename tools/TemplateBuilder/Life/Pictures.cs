@@ -55,7 +55,7 @@ public static class Pictures
             new("roar", All(Pulse("mane", V(1.1f, 1.1f), 1, 0.25f, 0.6f, 0f, "OutBack"), Pulse("head", V(1.06f, 1.06f), 1, 0.25f, 0.6f))),
             new("swish", Wag("tail", 16, 4, 0.35f)),
             new("proud", Rock(3, 2, 0.6f)),
-        ], new Ripple("mane", 3, 0.15f)),
+        ]),
 
         // Vehicles
         Life("car", Joints(),
@@ -117,7 +117,7 @@ public static class Pictures
             new("wiggle", All(Pulse("arms", V(1.06f, 0.88f), 3, 0.25f, 0.3f), Squash(0.05f, 1, 0.2f, ["arms"]))),
             new("blink", Blink("eyes", 2, 0.3f)),
             new("jump", Hop(34, 2, 0.25f)),
-        ], new Ripple("arms", 2.5f, 0.4f)),
+        ], new Ripple("arms", 2f, 0.25f)),
         Life("crab", Joints(("eyes", 0f, -0.45f), ("arms", 0f, -0.3f)),
         [
             new("snap", Pulse("arms", V(0.93f, 1.08f), 4, 0.1f, 0.12f)),
@@ -135,7 +135,7 @@ public static class Pictures
             new("float", Travel([new(V(0, 50), 0.9f, "InOutQuad"), new(V(0, -50), 1.1f, "InOutQuad")])),
             new("pulse", Squash(0.08f, 2, 0.1f)),
             new("sway", Rock(5, 2, 0.8f)),
-        ], new Jelly("body", 1.2f, 1f, 3f), new Ripple("arms", 2, 0.45f)),
+        ], new Jelly("body", 1.2f, 0.7f, 3f), new Ripple("arms", 2, 0.3f)),
 
         // Fantasy
         Life("unicorn", Joints(("tail", 0.4f, 0.4f), ("horn", -0.35f, -0.4f)),
