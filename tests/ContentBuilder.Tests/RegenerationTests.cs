@@ -20,9 +20,9 @@ public sealed class RegenerationTests : IDisposable
         AssertSameTree(committed.Sheets, fresh.Sheets, ContentBuild.ForeignSheets);
     }
 
-    static void AssertSameTree(string expected, string actual, IReadOnlyCollection<string>? foreign = null)
+    static void AssertSameTree(string expected, string actual, IReadOnlyCollection<string>? notOurs = null)
     {
-        var want = Files(expected).Where(f => foreign == null || !foreign.Contains(f)).ToList();
+        var want = Files(expected).Except(notOurs ?? []).ToList();
         var got = Files(actual);
         Assert.Equal(want, got);
         foreach (var file in want)

@@ -19,8 +19,8 @@ public static class ContentBuild
     /// <summary>Folders of the game's content that only this tool writes.</summary>
     public static readonly string[] OwnedFolders = ["sprites", "pictures", "modes", "ui", "data"];
 
-    /// <summary>Contact sheets that other tools make in the same folder; a build leaves them alone.</summary>
-    public static readonly string[] ForeignSheets = ["painted.png"];
+    /// <summary>Contact sheets that other tools write beside this tool's (tools/ParticleSheet, tools/TemplateBuilder); a build leaves them alone.</summary>
+    public static readonly string[] ForeignSheets = ["painted.png", "particles.png"];
 
     public const string FontFile = "fonts/Quicksand-Bold.ttf";
     public const string MenuOrderFile = "pictures/menu_order.txt";
@@ -44,7 +44,7 @@ public static class ContentBuild
             content.Clear(folder);
         }
         var sheets = new OutputTree(paths.Sheets);
-        sheets.Clear(".", ForeignSheets);
+        sheets.ClearExcept(".", ForeignSheets);
 
         var builder = new PictureBuilder(rasterizer);
         var sheet = new ContactSheet(typeface);

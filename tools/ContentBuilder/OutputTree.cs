@@ -34,6 +34,23 @@ public sealed class OutputTree(string root)
         }
     }
 
+    /// <summary>Deletes the files of <paramref name="folder"/> and its subfolders, except the named ones (relative to the folder).</summary>
+    public void ClearExcept(string folder, IReadOnlyCollection<string> keep)
+    {
+        var dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir))
+        {
+            return;
+        }
+        foreach (var file in Directory.GetFiles(dir, "*", SearchOption.AllDirectories))
+        {
+            if (!keep.Contains(Path.GetRelativePath(dir, file).Replace('\\', '/')))
+            {
+                File.Delete(file);
+            }
+        }
+    }
+
     public void Write(string relativePath, byte[] bytes)
     {
         var path = Path.Combine(Root, relativePath);

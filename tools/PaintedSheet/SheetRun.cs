@@ -29,10 +29,14 @@ public static class SheetRun
             Console.Error.WriteLine($"Cannot open a window: {display.Description}.");
             return 1;
         }
-        // The game's component types, for its templates.
-        _ = GameSetup.Options(Array.Empty<string>(), new Brix.Platform.ScreenInfo(Width, Height));
         string data = Path.Combine(Path.GetTempPath(), "painted-sheet-data");
-        var world = new World(new WorldOptions { ContentRoot = content, DataDirectory = data, Random = new Brix.Platform.Services.SharedRandom(3) });
+        var world = new World(new WorldOptions
+        {
+            ContentRoot = content,
+            DataDirectory = data,
+            ComponentAssemblies = GameSetup.ComponentAssemblies,
+            Random = new Brix.Platform.Services.SharedRandom(3),
+        });
         world.CatchComponentErrors = false;
         using var host = new RaylibHost(new RaylibHostOptions
         {

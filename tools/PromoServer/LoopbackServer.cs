@@ -1,8 +1,8 @@
-using System.Threading;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Threading;
 
 namespace PromoServer;
 

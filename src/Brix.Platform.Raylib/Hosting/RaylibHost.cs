@@ -105,6 +105,7 @@ public sealed class RaylibHost : IDisposable
         // Escape must not close a child's game; only the window's close button does.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         _world = world;
+        World.Current = world;
         world.Screen = new ScreenInfo(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         _renderer = new SceneRenderer(world, _options.FontFile ?? FontLocator.Find());
         if (_options.OpenAudio)

@@ -1,11 +1,15 @@
 using System.Numerics;
+using System.Reflection;
 using Brix.Platform.Services;
 
 namespace Brix.Platform.Hosting;
 
 /// <summary>
 /// Runs a world without a window: a fixed frame delta, scene loading, and pointer input injected at
-/// screen positions (pixels, origin lower-left). Tests drive the game through it.
+/// screen positions (pixels, origin lower-left). Tests drive the game through it. Files may name the
+/// platform's component types and those of <c>componentAssemblies</c> (the game's are
+/// <c>GameSetup.ComponentAssemblies</c>). The host's world is <see cref="World.Current"/> from its creation, and
+/// again whenever it steps.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -18,7 +22,7 @@ public sealed class HeadlessHost : IDisposable
     /// The link opener; by default one that opens nothing and records each address it would open
     /// (<see cref="OpenedLinks"/>), so no run without a window ever starts a browser.
     /// </param>
-    public HeadlessHost(string contentRoot, IReadOnlyList<string>? sceneNames = null, ScreenInfo? screen = null, float frameDelta = 1f / 60f, int seed = 1234, string? dataDirectory = null, WebFetcher? web = null, LinkOpener? links = null)
+    public HeadlessHost(string contentRoot, IReadOnlyList<string>? sceneNames = null, ScreenInfo? screen = null, float frameDelta = 1f / 60f, int seed = 1234, string? dataDirectory = null, IReadOnlyList<Assembly>? componentAssemblies = null, WebFetcher? web = null, LinkOpener? links = null)
     {
         if (dataDirectory == null)
         {
@@ -32,8 +36,9 @@ public sealed class HeadlessHost : IDisposable
         {
             ContentRoot = contentRoot,
             DataDirectory = dataDirectory,
-            Screen = screen ?? new ScreenInfo(1280, 720),
+            Screen = screen ?? ReferenceSize.Screen,
             SceneNames = sceneNames,
+            ComponentAssemblies = componentAssemblies ?? Array.Empty<Assembly>(),
             Log = log,
             Random = new SharedRandom(seed),
             Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
@@ -41,6 +46,7 @@ public sealed class HeadlessHost : IDisposable
             Links = links ?? new LinkOpener(log, Record, contentRoot),
         });
         World.CatchComponentErrors = false;
+        World.Current = World;
     }
 
     public World World { get; }
@@ -61,6 +67,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs <paramref name="frames"/> frames with the host's delta (or the given one).</summary>
     public void Step(int frames = 1, float? dt = null)
     {
+        World.Current = World;
         for (int i = 0; i < frames; i++)
         {
             World.Step(dt ?? FrameDelta);
@@ -118,6 +125,10 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        if (World.Current == World)
+        {
+            World.Current = null;
+        }
         if (_ownedDataDir != null)
         {
             try

@@ -16,6 +16,9 @@ public sealed class GamePersisters : SceneComponent, ISystem
     /// <summary>The shared serializer; made on first use, so it exists from <see cref="InitSystem"/> on.</summary>
     public IDataSerializer Serializer => m_serializer ??= new JsonDataSerializer(World.Files, World.Log);
 
+    /// <summary>False when the data directory cannot be written (said once in the log); records then live in memory only.</summary>
+    public bool CanSave => ((JsonDataSerializer)Serializer).CanSave;
+
     public void InitSystem()
     {
         // Inactive persisters count too, in hierarchy order.

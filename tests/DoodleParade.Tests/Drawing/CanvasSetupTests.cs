@@ -63,10 +63,10 @@ public class CanvasSetupTests
               ] } ]
             }
             """;
-        using var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"), screen: new ScreenInfo(1280, 720));
+        using var host = new HeadlessHost(GameSetup.ContentRoot, componentAssemblies: GameSetup.ComponentAssemblies);
         var root = new SceneObject(host.World, "UI");
         root.AddComponent<UiRoot>();
-        LDCanvas canvas = host.World.Instantiate(ObjectTemplate.Parse("ears.json", json, (_, _) => null), root).Get<LDCanvas>()!;
+        LDCanvas canvas = host.World.Instantiate(ObjectTemplate.Parse("ears.json", json, host.World.Components, (_, _) => null), root).Get<LDCanvas>()!;
 
         Assert.Same(canvas.Object.FindChild("Dots")!.Layout, canvas.PointGroup);
         canvas.InitCanvas(BrushContentTests.Load("brush"), BrushContentTests.Load("eraser"));

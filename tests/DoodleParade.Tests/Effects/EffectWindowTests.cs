@@ -26,7 +26,7 @@ public class EffectWindowTests
 
     [SkippableTheory]
     [MemberData(nameof(Shaders))]
-    public void The_effect_moves_the_paint_only_once_it_is_switched_on(string player, string material, string defaults, string extremeA, string extremeB)
+    public void TheEffectMovesThePaintOnlyOnceItIsSwitchedOn(string player, string material, string defaults, string extremeA, string extremeB)
     {
         RaylibHost host = _fx.Start();
         var parts = new PaintedParts(host.World, player, material, new[] { defaults, extremeA, extremeB });

@@ -4,18 +4,19 @@ using Brix.Platform.Services;
 using Brix.Scripting;
 using DoodleParade.Game.Effects;
 using DoodleParade.Game.System;
+using DoodleParade.Tests.Game;
 
 namespace DoodleParade.Tests.Effects;
 
 public class MaterialPlayerTests : IDisposable
 {
-    private readonly HeadlessHost _host = EffectHost.Create();
+    private readonly HeadlessHost _host = GameHost.Create();
 
     public void Dispose() => _host.Dispose();
 
     private LGMObject Picture(string parts)
     {
-        SceneObject root = EffectHost.Build(_host, $$"""
+        SceneObject root = GameHost.Build(_host, $$"""
             { "name": "Dog", "components": [ { "type": "UiRoot" }, { "type": "LGMObject" } ], "children": [ {{parts}} ] }
             """);
         LGMObject obj = root.Get<LGMObject>()!;
@@ -47,7 +48,7 @@ public class MaterialPlayerTests : IDisposable
     [InlineData("anim", "[]", true, "anim", "stop", false)]
     // A matched trigger with data decides, also for the stop event.
     [InlineData("anim,stop", "[\"start\"]", false, "anim", "stop", true)]
-    public void Triggers_and_the_stop_event_switch_the_effect(string query, string data, bool startOn, string id, string word, bool on)
+    public void TriggersAndTheStopEventSwitchTheEffect(string query, string data, bool startOn, string id, string word, bool on)
     {
         LGMObject obj = Picture(Part("Body", $$"""{ "type": "QDWave", "Material": "materials/wave", "_triggers": [ { "query": "{{query}}", "data": {{data}} } ] }"""));
         QDWave wave = obj.Object.FindInSubtree<QDWave>()!;
@@ -64,7 +65,7 @@ public class MaterialPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Players_sharing_a_material_keep_their_own_copies_and_switch_alone()
+    public void PlayersSharingAMaterialKeepTheirOwnCopiesAndSwitchAlone()
     {
         LGMObject obj = Picture(
             Part("Body", """{ "type": "QDWave", "Material": "materials/wave", "Amplitude": 0.1, "_triggers": [ { "query": "init,done", "data": ["start"] } ] }""") + "," +
@@ -89,7 +90,7 @@ public class MaterialPlayerTests : IDisposable
     [InlineData("QDWobble", "materials/wobble", """ "WobblePerSec": 2.5, "Amplitude": 1.5, "Period": 3 """, "_WobblesPerSecond=2.5 _WobbleAmplitude=1.5 _WobblePeriod=3")]
     [InlineData("QDDistortion", "materials/distortion", """ "WaveX": 4, "WaveY": 6, "DistanceX": 0.5, "DistanceY": 0.7, "Speed": 2 """,
         "DistortionUV_WaveX_1=4 DistortionUV_WaveY_1=6 DistortionUV_DistanceX_1=0.5 DistortionUV_DistanceY_1=0.7 DistortionUV_Speed_1=2")]
-    public void Each_variant_writes_its_fields_under_the_material_parameter_names(string type, string material, string fields, string expected)
+    public void EachVariantWritesItsFieldsUnderTheMaterialParameterNames(string type, string material, string fields, string expected)
     {
         LGMObject obj = Picture(Part("Body", $$"""{ "type": "{{type}}", "Material": "{{material}}", {{fields}} }"""));
         ShaderMaterial mat = obj.Object.FindInSubtree<QDMaterialPlayer>()!.Mat!;
@@ -103,7 +104,7 @@ public class MaterialPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Switching_on_stamps_the_start_time_once_so_the_shader_eases_in()
+    public void SwitchingOnStampsTheStartTimeOnceSoTheShaderEasesIn()
     {
         LGMObject obj = Picture(Part("Body", """{ "type": "QDWobble", "Material": "materials/wobble", "_triggers": [ { "query": "init", "data": ["start"] } ] }"""));
         QDWobble wobble = obj.Object.FindInSubtree<QDWobble>()!;
@@ -117,7 +118,7 @@ public class MaterialPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_player_without_a_graphic_logs_the_template_error_and_ignores_events()
+    public void APlayerWithoutAGraphicLogsTheTemplateErrorAndIgnoresEvents()
     {
         LGMObject obj = Picture("""{ "name": "Empty", "components": [ { "type": "QDWave", "Material": "materials/wave", "_triggers": [ { "query": "init", "data": ["start"] } ] } ] }""");
         obj.Observable.Next(Consts.Ev.AnimStart);

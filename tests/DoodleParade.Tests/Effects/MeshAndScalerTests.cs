@@ -2,16 +2,17 @@ using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Hosting;
 using DoodleParade.Game.Effects;
+using DoodleParade.Tests.Game;
 
 namespace DoodleParade.Tests.Effects;
 
 public class MeshAndScalerTests
 {
     [Fact]
-    public void Curved_image_moves_the_vertices_it_has_offsets_for_and_only_while_enabled()
+    public void CurvedImageMovesTheVerticesItHasOffsetsForAndOnlyWhileEnabled()
     {
-        using HeadlessHost host = EffectHost.Create();
-        SceneObject root = EffectHost.Build(host, """
+        using HeadlessHost host = GameHost.Create();
+        SceneObject root = GameHost.Build(host, """
             { "name": "UI", "components": [ { "type": "UiRoot" } ], "children": [
               { "name": "Flag", "layout": { "size": [200, 100] }, "components": [
                 { "type": "UiImage", "Color": "#ff0000ff" },
@@ -37,10 +38,10 @@ public class MeshAndScalerTests
     [InlineData(1280, 720, 1f)]
     [InlineData(1024, 768, 4f / 3f)]
     [InlineData(2340, 1080, 1280f / 720f / (2340f / 1080f))]
-    public void Scalers_apply_the_aspect_ratio_factor_once(int width, int height, float factor)
+    public void ScalersApplyTheAspectRatioFactorOnce(int width, int height, float factor)
     {
-        using HeadlessHost host = EffectHost.Create(new ScreenInfo(width, height));
-        SceneObject root = EffectHost.Build(host, """
+        using HeadlessHost host = GameHost.Create(screen: new ScreenInfo(width, height));
+        SceneObject root = GameHost.Build(host, """
             { "name": "Root", "children": [
               { "name": "Cam", "id": "cam", "components": [ { "type": "OrthoCamera", "Size": 360 } ] },
               { "name": "Scaler", "components": [ { "type": "ParticleCameraScaler", "_camera": "cam" } ] },

@@ -31,7 +31,7 @@ internal sealed class PaintedParts
               { "type": "{{playerType}}", "Material": "{{material}}", "_triggers": [ { "query": "init,done", "data": ["start"] } ]{{(fields.Length > 0 ? ", " + fields : "")}} } ] }
             """));
         string json = $$"""{ "name": "Cat", "components": [ { "type": "UiRoot" }, { "type": "LGMObject" } ], "children": [ {{parts}} ] }""";
-        Root = world.Instantiate(ObjectTemplate.Parse("templates/painted.json", json, (t, p) => world.Content.LoadOrThrow(t, p)));
+        Root = world.Instantiate(ObjectTemplate.Parse("templates/painted.json", json, world.Components, (t, p) => world.Content.LoadOrThrow(t, p)));
         Picture = Root.Get<LGMObject>()!;
 
         PixelTexture brush = world.Content.Load<PixelTexture>("brushes/brush")!;

@@ -2,6 +2,7 @@ using Brix.Platform;
 using Brix.Platform.Hosting;
 using Brix.Platform.Services;
 using DoodleParade.Game.System;
+using DoodleParade.Tests.Game;
 
 namespace DoodleParade.Tests.Effects;
 
@@ -16,9 +17,9 @@ public class ParticleTemplateTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Names))]
-    public void Each_effect_loads_emits_and_ends_within_three_seconds(string name)
+    public void EachEffectLoadsEmitsAndEndsWithinThreeSeconds(string name)
     {
-        using HeadlessHost host = EffectHost.Create();
+        using HeadlessHost host = GameHost.Create();
         SceneObject? fx = host.World.InstantiateResource(Consts.ParticlePath + name);
         Assert.NotNull(fx);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);
@@ -51,7 +52,7 @@ public class ParticleTemplateTests
     }
 
     [Fact]
-    public void The_template_folder_holds_exactly_the_named_effects()
+    public void TheTemplateFolderHoldsExactlyTheNamedEffects()
     {
         string folder = Path.Combine(GameSetup.ContentRoot, "particles");
         Assert.Equal(Consts.Particles.Order(StringComparer.Ordinal), Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal));

@@ -78,10 +78,14 @@ public class IntroWindowTests
         Assert.True(At(shot, new Vector2(20, 700)).B > 240, "sky");
         Assert.True(At(shot, new Vector2(20, 20)).G > At(shot, new Vector2(20, 20)).B + 40, "grass");
 
-        // Once the entrance is over the screen stands still.
-        Run(host, 1f);
-        PixelTexture later = host.RunFrameAndCapture();
-        Assert.True(shot.Pixels.SequenceEqual(later.Pixels), "the intro keeps moving after its entrance");
+        // Once the entrance is over the screen stands still for long stretches; the play control swells
+        // gently every seven seconds and comes back to rest.
+        Run(host, 2.9f);
+        Assert.True(shot.Pixels.SequenceEqual(host.RunFrameAndCapture().Pixels), "the intro keeps moving after its entrance");
+        Run(host, 0.5f);
+        Assert.True(play.Layout.LocalScale.X > 1.02f, "the play control does not invite a tap");
+        Run(host, 0.6f);
+        Assert.True(shot.Pixels.SequenceEqual(host.RunFrameAndCapture().Pixels), "the play control does not come back to rest");
 
         host.World.Input.QueuePress(playAt);
         host.RunFrame();

@@ -9,7 +9,7 @@ uniform vec4 colDiffuse;
 uniform float time;
 uniform float _StartTime;  // when the effect was switched on: it eases in from there
 uniform float _Waves;      // crests over the picture's height, 0..8
-uniform float _Amplitude;  // 0..1; 1 sways rows by an eighth of the width
+uniform float _Amplitude;  // 0..1; 1 sways rows by up to an eighth of the width
 out vec4 finalColor;
 
 const float TAU = 6.2831853;
@@ -19,7 +19,8 @@ void main()
 {
     vec2 uv = fragTexCoord;
     float waves = clamp(_Waves, 0.0, 8.0);
-    float amplitude = clamp(_Amplitude, 0.0, 1.0) * 0.125;
+    // Many crests sway less, so rows never shear into a zigzag (slope at most 1.2).
+    float amplitude = min(clamp(_Amplitude, 0.0, 1.0) * 0.125, 1.2 / (TAU * max(waves, 0.5)));
     float ease = smoothstep(0.0, 0.6, time - _StartTime);
     // The taper is wide enough that the mapping never folds over, even at full amplitude.
     float edges = smoothstep(0.0, 0.25, uv.x) * smoothstep(1.0, 0.75, uv.x);

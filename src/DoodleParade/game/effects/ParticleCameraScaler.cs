@@ -1,4 +1,5 @@
 using Brix.Platform;
+using DoodleParade.Game.System;
 
 namespace DoodleParade.Game.Effects;
 
@@ -18,6 +19,6 @@ public sealed class ParticleCameraScaler : SceneComponent
             World.Log.Warning($"ParticleCameraScaler on '{Object.Path}' has no camera; particle effects keep their size.");
             return;
         }
-        _camera.Size *= ScreenAspect.Scaler(World);
+        _camera.Size *= Extensions.AspectRatioScaler(World.Screen);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brix.Platform;
+using DoodleParade.Game.System;
 
 namespace DoodleParade.Game.Effects;
 
@@ -8,7 +9,7 @@ public sealed class QDAspectScaler : SceneComponent
 {
     protected override void OnCreate()
     {
-        float s = ScreenAspect.Scaler(World);
+        float s = Extensions.AspectRatioScaler(World.Screen);
         Vector3 scale = Layout.LocalScale;
         Layout.LocalScale = new Vector3(scale.X * s, scale.Y * s, scale.Z);
     }

@@ -15,8 +15,12 @@ public sealed partial class QDGameController
         System?.ToMenu();
     }
 
-    /// <summary>The same picture afresh.</summary>
-    public void Replay() => World.LoadScene(Consts.SceneGame);
+    /// <summary>The same picture afresh; the tap answers the press like the other actions' sounds.</summary>
+    public void Replay()
+    {
+        System?.PlayTapSound();
+        World.LoadScene(Consts.SceneGame);
+    }
 
     public void PrevCanvas()
     {

@@ -50,16 +50,15 @@ public sealed partial class QDGameController
             return;
         }
         List<Vector2> points = _curDrawable.CurActiveCanvas?.DotWorldPoints ?? new List<Vector2>();
-        float d = Math.Clamp(_timeNoActivity / points.Count - 1f, MinSegment, MaxSegment);
-        if (float.IsNaN(d))
-        {
-            d = MaxSegment;
-        }
+        float d = SegmentDuration(_timeNoActivity, points.Count);
         LayoutRect finger = _tutFinger.Layout;
         _fingerLerp = new Interpolator(points, d, true, p => finger.WorldPosition = p, Easing.OutQuad);
         ShowFinger(true);
         Sfx?.PlaySound(Consts.SfxTraceShape, 1, 0f, false, null);
     }
+
+    /// <summary>Seconds per dot-to-dot step of the hint: the idle time spread over the dots, kept within 0.3 to 1 (no dots: 1).</summary>
+    internal static float SegmentDuration(float idle, int dots) => Math.Clamp(idle / dots - 1f, MinSegment, MaxSegment);
 
     /// <summary>Handler of <see cref="Done"/>, subscribed before any game element's, so it runs first.</summary>
     private void OnGameDone(bool _)

@@ -197,6 +197,11 @@ public sealed partial class QDGameController : SceneComponent, ISceneController
             }
             return;
         }
+        if (!GameStarted.Value)
+        {
+            // Between the build and the end of loading there is no start delay yet; the idle time waits for the start too.
+            return;
+        }
         if (_fingerLerp != null && !_fingerLerp.Update(dt))
         {
             _fingerLerp = null;

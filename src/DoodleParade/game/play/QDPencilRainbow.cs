@@ -23,6 +23,12 @@ public sealed class QDPencilRainbow : QDPencil
         set => _colors = value;
     }
 
+    internal float T => _t;
+
+    internal int Current => _cur;
+
+    internal float Step => _counter;
+
     public override LDCanvas.GetColor OnSelected() => NextColor;
 
     /// <summary>One step of the travel and the colour there.</summary>

@@ -11,15 +11,14 @@ public static partial class Extensions
     /// </summary>
     public static float AspectRatioScaler()
     {
-        if (World.Current is not { } world || world.Screen.Width <= 0 || world.Screen.Height <= 0)
-        {
-            return 1f;
-        }
-        return AspectRatioScaler(world.Screen);
+        return World.Current is { } world ? AspectRatioScaler(world.Screen) : 1f;
     }
 
+    /// <summary>The scaler for a given screen; 1 for an empty one.</summary>
     public static float AspectRatioScaler(ScreenInfo screen) =>
-        (Consts.ReferenceResolution.X / Consts.ReferenceResolution.Y) / (screen.Width / (float)screen.Height);
+        screen.Width <= 0 || screen.Height <= 0
+            ? 1f
+            : (Consts.ReferenceResolution.X / Consts.ReferenceResolution.Y) / (screen.Width / (float)screen.Height);
 
     public static float ScaleByAspectRatio(float scale) => AspectRatioScaler() * scale;
 }

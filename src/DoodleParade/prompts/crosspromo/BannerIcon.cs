@@ -38,6 +38,9 @@ public sealed class BannerIcon : CrossPromoIcon
         }
     }
 
+    // A press bounces the icon at once (the "tw_shake2" bounce, unless it is already moving).
+    protected override void OnPressed() => m_moveTween.PlayExistingTween(new[] { "tw_shake2" }, null);
+
     public void UpdateIcon(float dt)
     {
         m_moveTween.Update(dt);

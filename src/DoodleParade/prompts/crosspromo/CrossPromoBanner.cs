@@ -43,6 +43,9 @@ public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
     private readonly List<ITween> m_tweens = new();
     private CTweenMove? m_tweenShow;
 
+    /// <summary>What every icon's press answers with at once (the manager's press sound).</summary>
+    public Action? PressFeedback { get; set; }
+
     public bool IsVisible() => Object.ActiveSelf;
 
     public bool IsShowPending => m_timer != null;
@@ -63,6 +66,7 @@ public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
         foreach (BannerIcon icon in m_icons)
         {
             icon.InitCrossPromoIcon(this, m_scaleSize, hideAdText);
+            icon.PressFeedback = PressFeedback;
         }
         m_timer = null;
         Hide();

@@ -22,6 +22,9 @@ public abstract class CrossPromoIcon : SceneComponent
 
     public string Url => m_url;
 
+    /// <summary>The sound (and whatever else) a press answers with at once; set by the view's owner.</summary>
+    public Action? PressFeedback { get; set; }
+
     public void InitCrossPromoIcon(ICrossPromoView controller, float scaleSize, bool hideAdText)
     {
         m_url = "";
@@ -41,6 +44,11 @@ public abstract class CrossPromoIcon : SceneComponent
     {
     }
 
+    /// <summary>The icon's own answer to a press, before the link opens.</summary>
+    protected virtual void OnPressed()
+    {
+    }
+
     public void SetSpriteAndUrl(SpriteAsset sprite, string url)
     {
         if (m_image != null)
@@ -53,6 +61,8 @@ public abstract class CrossPromoIcon : SceneComponent
     /// <summary>Opens the link when it is an http or https address, then tells the view.</summary>
     public void OnPress()
     {
+        PressFeedback?.Invoke();
+        OnPressed();
         if (!string.IsNullOrEmpty(m_url))
         {
             // Links come from a downloaded document: the opener takes web addresses only.

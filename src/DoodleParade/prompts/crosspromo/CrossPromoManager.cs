@@ -13,6 +13,8 @@ namespace DoodleParade.Prompts.CrossPromo;
 /// </summary>
 public sealed class CrossPromoManager : SceneComponent, ISystem
 {
+    public const string SfxPress = "pop";
+
     [Configured]
     public bool m_isActive = true;
 
@@ -118,6 +120,12 @@ public sealed class CrossPromoManager : SceneComponent, ISystem
             m_isActive = false;
             return;
         }
+        if (!m_gamePersisters!.CanSave)
+        {
+            // Icons could not be cached; the data folder's warning has said why.
+            m_isActive = false;
+            return;
+        }
         string folder = World.Files.PathOf(CrossPromoUtils.Folder);
         if (!World.Files.DirectoryExists(folder))
         {
@@ -131,6 +139,8 @@ public sealed class CrossPromoManager : SceneComponent, ISystem
         {
             m_indexScenePopup.Add(0);
         }
+        Brix.Audio.SfxManager? sfx = PromptSupport.Effects(gameEngine);
+        m_banner.PressFeedback = m_popup.PressFeedback = () => sfx?.PlaySound(SfxPress);
         m_banner.InitView(m_persister, m_hideAdText);
         ShowBanner(m_bannerDelay);
         m_popup.InitView(m_persister, m_hideAdText);

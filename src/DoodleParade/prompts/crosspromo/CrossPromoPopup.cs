@@ -30,6 +30,9 @@ public sealed class CrossPromoPopup : SceneComponent, ICrossPromoView
 
     public bool IsShowPending => m_timer != null;
 
+    /// <summary>What a press on the icon or the close button answers with at once (the manager's press sound).</summary>
+    public Action? PressFeedback { get; set; }
+
     public bool IsVisible() => Object.ActiveSelf;
 
     public void InitView(CrossPromoPersister persister, bool hideAdText)
@@ -42,6 +45,10 @@ public sealed class CrossPromoPopup : SceneComponent, ICrossPromoView
         }
         m_timer = null;
         m_icon?.InitCrossPromoIcon(this, m_scaleSize, hideAdText);
+        if (m_icon != null)
+        {
+            m_icon.PressFeedback = PressFeedback;
+        }
         PlaceCloseButton();
         Hide();
         m_tweenShow = new CTweenFade(Object, 1f, 0.2f, 0f, Easing.Linear, TargetType.GroupAlpha);
@@ -70,7 +77,11 @@ public sealed class CrossPromoPopup : SceneComponent, ICrossPromoView
         PointerDispatcher dispatcher = PointerDispatcher.On(m_closeButton.Object);
         if (!dispatcher.Has(PointerEventKind.Click))
         {
-            dispatcher.Add(PointerEventKind.Click, _ => OnClose());
+            dispatcher.Add(PointerEventKind.Click, _ =>
+            {
+                PressFeedback?.Invoke();
+                OnClose();
+            });
         }
     }
 

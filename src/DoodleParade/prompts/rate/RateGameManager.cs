@@ -81,8 +81,11 @@ public sealed class RateGameManager : SceneComponent, ISystem
         {
             m_visibilityTweener.Add(m_viewObj, includeChildren: true);
         }
-        m_url = _config is { IsAmazon: true } ? m_rateGameUrlAmazon : m_rateGameUrlAndroid;
+        ChooseUrl();
     }
+
+    // Chosen again whenever the prompt is about to show, so a changed setting applies without a restart.
+    private void ChooseUrl() => m_url = _config is { IsAmazon: true } ? m_rateGameUrlAmazon : m_rateGameUrlAndroid;
 
     public void UpdateSystem(float dt)
     {
@@ -117,6 +120,7 @@ public sealed class RateGameManager : SceneComponent, ISystem
         {
             return;
         }
+        ChooseUrl();
         // A button that opens nothing would be a broken promise: without a store page the prompt stays away.
         if (string.IsNullOrWhiteSpace(m_url))
         {

@@ -18,14 +18,18 @@ public sealed class WholeFlowTests : IDisposable
     private const string Picture = "cat";
     private readonly string _data = Path.Combine(Path.GetTempPath(), "doodle-flow-" + Guid.NewGuid().ToString("N"));
 
-    public WholeFlowTests() => Directory.CreateDirectory(_data);
+    public WholeFlowTests()
+    {
+        Directory.CreateDirectory(_data);
+        // The privacy policy was accepted on an earlier run, so its panel (which takes every press until then) stays away.
+        File.WriteAllText(Path.Combine(_data, DoodleParade.Prompts.Privacy.PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
+    }
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     private HeadlessHost StartProgram()
     {
-        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
-        var host = new HeadlessHost(GameSetup.ContentRoot, GameSetup.Scenes, new ScreenInfo(1280, 720), dataDirectory: _data);
+        var host = new HeadlessHost(GameSetup.ContentRoot, GameSetup.Scenes, new ScreenInfo(1280, 720), dataDirectory: _data, componentAssemblies: GameSetup.ComponentAssemblies);
         Assert.True(host.LoadScene(Consts.SceneMain));
         return host;
     }

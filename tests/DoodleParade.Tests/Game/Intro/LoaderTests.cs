@@ -14,7 +14,7 @@ public sealed class LoaderTests : IDisposable
     {
         SceneObject ui = new SceneObject(_host.World, "UI");
         ui.AddComponent<UiRoot>();
-        SceneObject obj = Templates.Build(_host, """
+        SceneObject obj = GameHost.Build(_host, """
             { "name": "Loader", "components": [ { "type": "GroupAlpha" }, { "type": "QDLoader", "_bar": "Loader/Fill" } ],
               "children": [ { "name": "Fill", "components": [ { "type": "UiImage" } ] } ] }
             """, ui);

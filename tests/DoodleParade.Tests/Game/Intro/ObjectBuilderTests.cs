@@ -10,7 +10,7 @@ public class ObjectBuilderTests
     public void TheFirstActiveScriptedObjectUnderTheRootComesToLifeOnTheFirstFrame()
     {
         using HeadlessHost host = GameHost.Create();
-        SceneObject scene = Templates.Build(host, """
+        SceneObject scene = GameHost.Build(host, """
             { "name": "Try", "components": [ { "type": "QDObjectBuilder", "RootTemplate": "Try/Root" } ],
               "children": [ { "name": "Root", "children": [
                 { "name": "Off", "active": false, "components": [ { "type": "LGMObject" } ] },

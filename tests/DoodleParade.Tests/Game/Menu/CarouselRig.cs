@@ -19,7 +19,6 @@ internal sealed class CarouselRig : IDisposable
 
     public CarouselRig(string[] cats, ScreenInfo? screen = null, Action<SceneObject>? arrange = null, string? dataDirectory = null)
     {
-        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
         _content = Path.Combine(Path.GetTempPath(), "menu-rig-" + Guid.NewGuid().ToString("N"));
         // The test content is copied over the game's content in the test output.
         string source = Path.Combine(AppContext.BaseDirectory, "content", "testrig");
@@ -36,7 +35,7 @@ internal sealed class CarouselRig : IDisposable
             Items.Add(new QDMenuController.SelectItem(model));
         }
 
-        Host = new HeadlessHost(_content, screen: screen ?? new ScreenInfo(1280, 720), dataDirectory: dataDirectory);
+        Host = new HeadlessHost(_content, screen: screen ?? new ScreenInfo(1280, 720), dataDirectory: dataDirectory, componentAssemblies: GameSetup.ComponentAssemblies);
         Canvas = Host.World.InstantiateResource("menu/Carousel")!;
         Controller = Canvas.Get<QDMenuController>()!;
         Selection = Canvas.FindInSubtree<QDMenuSelection>()!;

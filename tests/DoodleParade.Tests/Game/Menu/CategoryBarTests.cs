@@ -18,7 +18,7 @@ public sealed class CategoryBarTests : IDisposable
         SceneObject ui = new SceneObject(_host.World, "UI");
         ui.AddComponent<UiRoot>();
         // The scene places the bar lower and the first button shows the first category's icon.
-        SceneObject bar = Templates.Build(_host, """
+        SceneObject bar = GameHost.Build(_host, """
             { "name": "Modes", "layout": { "pos": [0, -200], "size": [300, 80] },
               "components": [ { "type": "QDMenuSelectMode", "Template": "Modes/animals" } ],
               "children": [ { "name": "animals", "layout": { "pos": [0, -15], "size": [56, 56] },

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Brix.Core;
 using Brix.Platform;
+using Brix.Platform.Hosting;
 using DoodleParade.Drawing;
 using DoodleParade.Game.Play;
+using DoodleParade.Game.System;
+using DoodleParade.Prompts.Rate;
 
 namespace DoodleParade.Tests.Game.Play;
 
@@ -146,6 +150,54 @@ public class NavigationTests
         rig.Frames(0.2f);
         Assert.Equal("head", rig.Current.Object.Name);
         Assert.Equal(1f, next.Layout.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void The_end_button_back_to_the_menu_plays_the_tap_and_loads_the_menu()
+    {
+        using var rig = new GameRig();
+        rig.StartGame();
+        for (int i = 0; i < 4; i++)
+        {
+            rig.Controller.NextCanvas();
+            rig.Frames(0.1f);
+        }
+        rig.Frames(2f);
+        rig.Audio.History.Clear();
+        Press(rig, QDGameButton.OnClick.DoneToMenu);
+        rig.Frames(0.3f);
+        Assert.Equal("Menu", rig.World.CurrentScene!.Value.Name);
+        Assert.Contains("tap", rig.Played);
+    }
+
+    [Fact]
+    public void Leaving_a_finished_drawing_for_the_menu_counts_it_for_the_rate_prompt_and_the_menu_button_does_not()
+    {
+        using var host = new HeadlessHost(GameSetup.ContentRoot, new[] { "playtests/Start", "Menu", "Game" }, componentAssemblies: GameSetup.ComponentAssemblies);
+        Assert.True(host.LoadScene("playtests/Start"));
+        host.Step();
+        BrixEngine engine = BrixEngine.Instance!;
+        RatePersister rate = engine.GetSystem<GamePersisters>()!.GetPersister<RatePersister>()!;
+        int before = rate.RateGameCount;
+        foreach (QDGameButton.OnClick leave in new[] { QDGameButton.OnClick.ToMenu, QDGameButton.OnClick.DoneToMenu })
+        {
+            Assert.True(host.LoadScene("Game"));
+            host.RunFor(1.5f);
+            QDGameController gc = host.World.FindFirst<QDGameController>()!;
+            // The picture selected at start (the catalogue's last), skipped through to its end.
+            for (int i = 0; i < 12 && !gc.Done.Value; i++)
+            {
+                gc.NextCanvas();
+                host.RunFor(0.1f);
+            }
+            Assert.True(gc.Done.Value);
+            QDGameButton button = host.World.FindAll<QDGameButton>(includeInactive: true).Single(b => b.Action == leave);
+            host.RunFor(2f);
+            host.Tap(GameRig.ScreenOf(button.Layout));
+            host.RunFor(0.3f);
+            Assert.Equal("Menu", host.World.CurrentScene!.Value.Name);
+        }
+        Assert.Equal(before + 1, rate.RateGameCount);
     }
 
     [Fact]

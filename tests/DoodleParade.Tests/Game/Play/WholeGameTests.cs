@@ -65,7 +65,14 @@ public class WholeGameTests
         using var rig = new GameRig();
         rig.StartGame();
         var events = new List<SenderEv>();
-        rig.Drawable.ScriptedObject!.Observable.Subscribe(events.Add);
+        // The come-to-life event, among the template's own events.
+        rig.Drawable.ScriptedObject!.Observable.Subscribe(e =>
+        {
+            if (e.id == "init")
+            {
+                events.Add(e);
+            }
+        });
         foreach (string _ in Parts.SkipLast(1))
         {
             rig.WaitForRest();
@@ -115,6 +122,26 @@ public class WholeGameTests
         Assert.Equal(1f, buttons.Layout.LocalScale.X, 3);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f, 0.5f)]
+    [InlineData(1024, 768, 1f, 0.6667f)]    // 4:3: the template's scale at the start, two thirds at the end
+    [InlineData(1560, 720, 0.8205f, 0.4103f)] // 19.5:9
+    public void The_picture_fits_the_screen_s_aspect_at_the_start_and_shrinks_to_half_of_it_at_the_end(int w, int h, float start, float end)
+    {
+        using var rig = new GameRig(screen: new ScreenInfo(w, h));
+        rig.StartGame();
+        Assert.Equal(start, rig.Drawable.Layout.LocalScale.X, 3);
+        for (int i = 0; i < 4; i++)
+        {
+            rig.Controller.NextCanvas();
+            rig.Frames(0.1f);
+        }
+        Assert.True(rig.Controller.Done.Value);
+        rig.Frames(1.1f);
+        Assert.Equal(end, rig.Drawable.Layout.LocalScale.X, 3);
+        Assert.Equal(end, rig.Drawable.Layout.LocalScale.Y, 3);
+    }
+
     [Fact]
     public void After_the_end_the_pointer_is_not_published_and_a_pencil_changes_nothing()
     {
@@ -152,7 +179,14 @@ public class WholeGameTests
         Directory.CreateDirectory(Path.Combine(rig.World.Files.Root, "catbody.png"));
         rig.StartGame();
         var events = new List<SenderEv>();
-        rig.Drawable.ScriptedObject!.Observable.Subscribe(events.Add);
+        // The come-to-life event, among the template's own events.
+        rig.Drawable.ScriptedObject!.Observable.Subscribe(e =>
+        {
+            if (e.id == "init")
+            {
+                events.Add(e);
+            }
+        });
         foreach (string _ in Parts)
         {
             rig.WaitForRest();
@@ -163,5 +197,46 @@ public class WholeGameTests
         Assert.Contains(rig.Host.Log.Entries, e => e.Level == Brix.Platform.Services.LogLevel.Error && e.Message.Contains("catbody.png"));
         Assert.True(File.Exists(Path.Combine(rig.World.Files.Root, "cattail.png")));
         Assert.Single(events);
+    }
+}
+
+/// <summary>Every picture of the catalogue plays from loading to its end buttons by tracing its dots.</summary>
+public class EveryPictureTests
+{
+    public static TheoryData<string> Pictures()
+    {
+        var data = new TheoryData<string>();
+        string index = File.ReadAllText(Path.Combine(GameSetup.ContentRoot, "data", "appData.json"));
+        foreach (global::System.Text.Json.JsonElement item in global::System.Text.Json.JsonDocument.Parse(index).RootElement.GetProperty("items").EnumerateArray())
+        {
+            data.Add(item.GetProperty("id").GetString()!);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void The_picture_is_drawn_part_by_part_to_its_end(string id)
+    {
+        using var rig = new GameRig(id);
+        rig.StartGame();
+        int parts = rig.Drawable.Canvases.Count;
+        Assert.InRange(parts, 1, 12);
+        for (int i = 0; i < parts; i++)
+        {
+            rig.WaitForRest();
+            LDCanvas part = rig.Current;
+            rig.TraceCurrent();
+            Assert.True(part.Checker.Done, $"{id}/{part.Object.Name}: a stroke over the dots left some unpassed");
+            rig.Frames(2.05f);
+            Assert.True(part.Disabled, $"{id}/{part.Object.Name} did not finish");
+        }
+        Assert.True(rig.Controller.Done.Value);
+        rig.Frames(1.1f);
+        foreach (LDCanvas part in rig.Drawable.Canvases)
+        {
+            Assert.True(File.Exists(Path.Combine(rig.World.Files.Root, id + part.Object.Name + ".png")));
+        }
+        Assert.DoesNotContain(rig.Host.Log.Entries, e => e.Level >= Brix.Platform.Services.LogLevel.Warning);
     }
 }

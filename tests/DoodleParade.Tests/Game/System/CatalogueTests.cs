@@ -59,17 +59,18 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "is missing")]
-    [InlineData("""{"items":[{"id":"a","cat":"x"}""", "cannot be read")]
-    [InlineData("""{"items":[]}""", null)]
-    public void AMissingBrokenOrEmptyCatalogueLeavesTheMenuEmptyAndSaysWhy(string? catalogue, string? error)
+    [InlineData(null, "is missing", "")]
+    [InlineData("""{"items":[{"id":"a","cat":"x"}""", "cannot be read", "")]
+    [InlineData("""{"items":5}""", "cannot be read", "")]
+    [InlineData("""{"items":[{"cat":"x"},null,{"id":"b","cat":"y"}]}""", "without an id", "b")]
+    [InlineData("""{"items":[]}""", null, "")]
+    public void AMissingOrBrokenCatalogueSaysWhyAndKeepsWhatCanBeUsed(string? catalogue, string? error, string ids)
     {
         QDSystem system = Start(catalogue, out HeadlessHost host);
         using (host)
         {
-            Assert.Empty(system.Items);
-            Assert.Empty(system.AvailableCategories);
-            Assert.Null(system.SelectedItem);
+            Assert.Equal(ids, string.Join(",", system.Items.Select(i => i.id)));
+            Assert.Equal(system.Items.LastOrDefault(), system.SelectedItem);
             if (error == null)
             {
                 Assert.Empty(host.Log.Entries);

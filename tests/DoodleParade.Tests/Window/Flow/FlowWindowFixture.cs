@@ -23,6 +23,8 @@ public sealed class FlowWindowFixture : IDisposable
         Directory.CreateDirectory(ShotDirectory);
         DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
+        // The privacy policy was accepted on an earlier run, so its panel (which takes every press until then) stays away.
+        File.WriteAllText(Path.Combine(DataDirectory, DoodleParade.Prompts.Privacy.PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
         _display = VirtualDisplay.Ensure();
         if (!_display.Available)
         {
@@ -34,11 +36,10 @@ public sealed class FlowWindowFixture : IDisposable
             Reason = "xdotool is not installed, so no real pointer events can be sent.";
             return;
         }
-        // The game's options register its component types.
-        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
         World = new World(new WorldOptions
         {
             ContentRoot = GameSetup.ContentRoot,
+            ComponentAssemblies = GameSetup.ComponentAssemblies,
             DataDirectory = DataDirectory,
             SceneNames = GameSetup.Scenes,
             Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
@@ -47,6 +48,7 @@ public sealed class FlowWindowFixture : IDisposable
         World.CatchComponentErrors = false;
         var host = new RaylibHost(new RaylibHostOptions
         {
+            Title = GameSetup.Name,
             FixedFrameDelta = 1f / 60f,
             TargetFps = 0,
             VSync = false,

@@ -1,6 +1,6 @@
 using Brix.Platform;
 
-namespace Brix.Sandbox.Demo;
+namespace Brix.Demo;
 
 /// <summary>Fades its object's group alpha between two values and back, over a period in seconds.</summary>
 public sealed class DemoPulse : SceneComponent

@@ -1,7 +1,7 @@
 using Brix.Platform;
 using Brix.Platform.Input;
 
-namespace Brix.Sandbox.Demo;
+namespace Brix.Demo;
 
 /// <summary>Moves a particle effect to where the pointer presses and plays it with its children.</summary>
 public sealed class DemoBurstOnClick : SceneComponent

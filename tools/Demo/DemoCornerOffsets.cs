@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brix.Platform;
 
-namespace Brix.Sandbox.Demo;
+namespace Brix.Demo;
 
 /// <summary>Moves the graphic's mesh vertices by one offset each, by vertex index (lower-left, upper-left, upper-right, lower-right).</summary>
 public sealed class DemoCornerOffsets : SceneComponent, IVertexModifier

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Input;
 
-namespace Brix.Sandbox.Demo;
+namespace Brix.Demo;
 
 /// <summary>Paints round dabs into a raw image's own texture where the pointer presses and drags.</summary>
 public sealed class DemoPainter : SceneComponent
