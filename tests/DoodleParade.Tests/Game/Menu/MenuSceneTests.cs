@@ -74,7 +74,10 @@ public sealed class MenuSceneTests : IDisposable
     {
         OpenMenu();
         float[] before = Carousel.Items.Select(c => c.Rt.AnchoredPosition.X).ToArray();
+        ((SimulatedAudio)_host.World.Audio).History.Clear();
         _host.Drag(new Vector2(900, 400), new Vector2(600, 400), steps: 10);
+        // The drag's start is heard, and so is the lift.
+        Assert.Equal(new[] { Consts.SfxScroll, Consts.SfxTap }, Sounds);
         _host.RunFor(6f);
 
         QDMenuSelectContainer centred = Carousel.Items.MinBy(c => c.DistanceToCenter)!;

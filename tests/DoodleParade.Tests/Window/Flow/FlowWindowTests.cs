@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brix.Audio;
+using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Raylib.Hosting;
 using DoodleParade.Drawing;
@@ -46,7 +48,11 @@ public class FlowWindowTests
         }
         _fx.Tap(FlowPoints.ScreenOf(FlowPoints.PlayControl(World)));
         _fx.FramesUntil(() => World.CurrentScene?.Name == Consts.SceneMenu && FlowPoints.Menu(World).IsBuilt, "the menu");
-        _fx.Frames(90);
+        _fx.Frames(2);
+        SfxManager sfx = BrixEngine.Instance!.GetSystem<AudioSystem>()!.GetManager<SfxManager>()!;
+        Assert.True(sfx.IsSoundPlaying(Consts.SfxPickDrawing), "the menu's call to pick a drawing does not play");
+        Assert.True(_window.Pulse == null || host.HasAudioDevice, "the sound plays on the private server's device");
+        _fx.Frames(88);
 
         // Cards in view, the second catalogue item centred and larger than its neighbours.
         PixelTexture menu = Shot("flow-2-menu");
