@@ -21,7 +21,7 @@ public sealed class QDMenuSelection : SceneComponent
 
     /// <summary>The card every catalogue item is cloned from.</summary>
     [Configured]
-    private QDMenuSelectContainer? _containerTemplate;
+    private QDMenuSelectContainer? _containerTemplate = null;
 
     private readonly List<QDMenuSelectContainer> _scrollItems = new();
     private LayoutRect _rt = null!;
@@ -50,12 +50,6 @@ public sealed class QDMenuSelection : SceneComponent
     public QDMenuSelectContainer? SnapTarget => _snapTarget;
 
     public bool Dragging => _dragging;
-
-    internal QDMenuSelectContainer? ContainerTemplate
-    {
-        get => _containerTemplate;
-        set => _containerTemplate = value;
-    }
 
     protected override void OnCreate() => _aspectScaler = Extensions.AspectRatioScaler();
 
