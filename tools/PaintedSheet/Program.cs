@@ -2,7 +2,8 @@ using PaintedSheet;
 
 // Paints every picture's game template with a scribble in a real window and writes the contact sheet:
 //   dotnet run --project tools/PaintedSheet [-- --out <png>] [--life <folder>] [--only cat,dog]
-// --life also writes, per picture, the painted screenshot at full size and frames of its come-to-life.
+// --life also writes, per picture, the painted screenshot at full size and frames of its come-to-life
+// and of its card's preview.
 string? output = null, life = null;
 string[]? only = null;
 for (var i = 0; i + 1 < args.Length; i += 2)

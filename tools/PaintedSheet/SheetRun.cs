@@ -74,17 +74,21 @@ public static class SheetRun
                 Directory.CreateDirectory(lifeFolder);
                 File.WriteAllBytes(Path.Combine(lifeFolder, id + "_painted.png"), ImageCodec.EncodePng(shot));
                 scene.ComeToLife();
-                var frames = new List<PixelTexture>();
-                float t = 0;
-                foreach (float moment in LifeMoments)
+                File.WriteAllBytes(Path.Combine(lifeFolder, id + ".png"), ImageCodec.EncodePng(Tiles.Grid(Moments(host), 4, 6, Ground)));
+
+                // The card's preview, at full size: its finished look, started as the menu starts it.
+                foreach (SceneObject r in world.Roots.ToArray())
                 {
-                    for (; t < moment; t += 1f / 60f)
-                    {
-                        host.RunFrame();
-                    }
-                    frames.Add(Tiles.CentreHalf(host.RunFrameAndCapture(), PictureW, PictureH));
+                    r.Destroy();
                 }
-                File.WriteAllBytes(Path.Combine(lifeFolder, id + ".png"), ImageCodec.EncodePng(Tiles.Grid(frames, 4, 6, Ground)));
+                SceneObject ui = PaintedPicture.Stage(world, id + " (card)");
+                SceneObject card = world.InstantiateResource(Consts.TemplatePath + "/" + id + Consts.MenuItemSuffix, ui) ?? throw new InvalidOperationException($"no menu template for {id}");
+                LGMObject preview = card.Get<LGMObject>()!;
+                preview.InitObject(null);
+                ui.AddComponent<Owner>().Script = preview;
+                host.RunFrame();
+                preview.Observable.Next(Consts.Ev.AnimStart);
+                File.WriteAllBytes(Path.Combine(lifeFolder, id + "_menu.png"), ImageCodec.EncodePng(Tiles.Grid(Moments(host), 4, 6, Ground)));
             }
             Console.WriteLine(id);
         }
@@ -92,6 +96,22 @@ public static class SheetRun
         File.WriteAllBytes(output, ImageCodec.EncodePng(Tiles.Grid(tiles, 4, 8, Ground)));
         Console.WriteLine($"Wrote {output} ({tiles.Count} pictures).");
         return 0;
+    }
+
+    /// <summary>Screenshots at <see cref="LifeMoments"/> from now.</summary>
+    static List<PixelTexture> Moments(RaylibHost host)
+    {
+        var frames = new List<PixelTexture>();
+        float t = 0;
+        foreach (float moment in LifeMoments)
+        {
+            for (; t < moment; t += 1f / 60f)
+            {
+                host.RunFrame();
+            }
+            frames.Add(Tiles.CentreHalf(host.RunFrameAndCapture(), PictureW, PictureH));
+        }
+        return frames;
     }
 
     static IEnumerable<string> Catalogue(string content)
@@ -114,19 +134,7 @@ public static class SheetRun
         {
             _world = world;
             _id = id;
-            var ui = new SceneObject(world, "UI");
-            ui.AddComponent<UiRoot>();
-            var ground = new SceneObject("Ground", ui);
-            ground.Layout.SizeDelta = new Vector2(Width, Height);
-            ground.AddComponent<UiImage>().Color = Premultiplied(Ground);
-            var label = new SceneObject("Label", ui);
-            label.Layout.AnchoredPosition = new Vector2(-300, 250);
-            label.Layout.SizeDelta = new Vector2(280, 50);
-            UiText text = label.AddComponent<UiText>();
-            text.Text = id;
-            text.FontSize = 36;
-            text.Alignment = TextAlign.Left;
-            text.Color = new Rgba(0x3D / 255f, 0x30 / 255f, 0x47 / 255f, 1f);
+            SceneObject ui = Stage(world, id);
             _picture = world.InstantiateResource(Consts.TemplatePath + "/" + id, ui) ?? throw new InvalidOperationException($"no template for {id}");
             _picture.Name = id;
             _canvases = _picture.FindAllInSubtree<LDCanvas>(includeInactive: true).ToList();
@@ -143,6 +151,25 @@ public static class SheetRun
             }
             _owner = ui.AddComponent<Owner>();
             _owner.Canvases = _canvases;
+        }
+
+        /// <summary>A UI root over the whole window with a plain ground and a name in its upper left.</summary>
+        public static SceneObject Stage(World world, string name)
+        {
+            var ui = new SceneObject(world, "UI");
+            ui.AddComponent<UiRoot>();
+            var ground = new SceneObject("Ground", ui);
+            ground.Layout.SizeDelta = new Vector2(Width, Height);
+            ground.AddComponent<UiImage>().Color = Premultiplied(Ground);
+            var label = new SceneObject("Label", ui);
+            label.Layout.AnchoredPosition = new Vector2(-250, 250);
+            label.Layout.SizeDelta = new Vector2(380, 50);
+            UiText text = label.AddComponent<UiText>();
+            text.Text = name;
+            text.FontSize = 36;
+            text.Alignment = TextAlign.Left;
+            text.Color = new Rgba(0x3D / 255f, 0x30 / 255f, 0x47 / 255f, 1f);
+            return ui;
         }
 
         static Rgba Premultiplied(Rgba32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, 1f);

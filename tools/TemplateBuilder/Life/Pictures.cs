@@ -63,13 +63,13 @@ public static class Pictures
         Life("car", Joints(),
         [
             new("honk", All(Bob("body", V(0, -8), 3, 0.08f), Bob("roof", V(0, -10), 3, 0.08f), Bob("windows", V(0, -10), 3, 0.08f))),
-            new("drive", DriveOff()),
+            new("drive", All(DriveOff(), Pulse("wheels", V(1.03f, 0.94f), 7, 0.1f, 0.1f))),
             new("bump", Hop(16, 2, 0.14f)),
         ]),
         Life("bus", Joints(("door", 0.45f, 0f)),
         [
             new("door", Pulse("door", V(0.25f, 1), 1, 0.35f, 0.35f, 0.2f)),
-            new("drive", DriveOff(1200, 1.3f)),
+            new("drive", All(DriveOff(1200, 1.3f), Pulse("wheels", V(1.03f, 0.95f), 8, 0.1f, 0.1f))),
             new("settle", All(Bob("body", V(0, -10), 2, 0.12f), Bob("windows", V(0, -10), 2, 0.12f), Bob("door", V(0, -10), 2, 0.12f))),
         ]),
         Life("train", Joints(("chimney", 0f, -0.45f), ("smoke", -0.4f, -0.4f)),
