@@ -2,32 +2,30 @@ using Brix.Platform;
 using Brix.Platform.Raylib.Hosting;
 using DoodleParade;
 
-// "--headless" runs the first scene for a few frames without a window (for checks on machines without a display).
-const int HeadlessFrames = 120;
-bool headless = args.Contains("--headless");
-var world = new World(GameSetup.Options(args, new ScreenInfo(1280, 720)));
-
-if (headless)
+CommandLine? commandLine = CommandLine.Parse(args, out string? argumentError);
+if (commandLine == null)
 {
-    if (!world.LoadSceneNow(GameSetup.FirstScene))
-    {
-        Console.Error.WriteLine("Doodle Parade could not load its first scene; see the log above.");
-        return 1;
-    }
-    for (int i = 0; i < HeadlessFrames; i++)
-    {
-        world.Step(1f / 60f);
-    }
-    Console.WriteLine($"Doodle Parade ran the \"{GameSetup.FirstScene}\" scene headless for {HeadlessFrames} frames and exits.");
+    Console.Error.WriteLine($"{argumentError}\n{CommandLine.UsageLine}\n(--help lists the options)");
+    return CommandLine.UsageExitCode;
+}
+string dataDirectory = GameSetup.ResolveDataDirectory(commandLine.DataDirectory);
+if (commandLine.Help)
+{
+    Console.WriteLine(CommandLine.HelpText(dataDirectory));
     return 0;
+}
+var world = new World(GameSetup.Options(dataDirectory));
+if (commandLine.Headless)
+{
+    return HeadlessRun.Run(world, CommandLine.HeadlessFrames);
 }
 
 try
 {
-    // The first scene loads once the window (and its audio device) exists, so its sounds play for real.
-    if (!RaylibHost.Run(world, w => w.LoadSceneNow(GameSetup.FirstScene)))
+    // The audio device is open before the first scene loads, so its sounds play for real.
+    if (!RaylibHost.Run(world, w => w.LoadSceneNow(GameSetup.FirstScene), GameSetup.Window))
     {
-        Console.Error.WriteLine("Doodle Parade could not load its first scene; see the log above.");
+        Console.Error.WriteLine($"{GameSetup.Name} could not load its first scene; see the log above.");
         return 1;
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Brix.Demo;
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Raylib.Tests.Support;
-using Brix.Sandbox.Demo;
 
 namespace Brix.Platform.Raylib.Tests;
 
@@ -174,11 +174,11 @@ public class DemoSceneTests
         Rgba32 ink = Pixels.Hex("#33302e");
         int inked = Pixels.Count(shot, area, c => Pixels.Near(c, ink, 30));
         Assert.True(inked > 2000, $"only {inked} text pixels in the title");
-        // Centred: as much ink left of the middle as right of it, within a tenth.
-        float mid = area.X + area.Width / 2f;
+        // Centred: as much ink left of the middle as right of it, within a tenth, and equal margins beside it.
         int left = Pixels.Count(shot, area with { Width = area.Width / 2f }, c => Pixels.Near(c, ink, 30));
         Assert.InRange(left, inked * 0.4, inked * 0.6);
-        Assert.True(mid > 0);
+        (int first, int last) = InkColumns(shot, area, c => Pixels.Near(c, ink, 30));
+        Assert.InRange(first - area.X - (area.X + area.Width - 1 - last), -6, 6);
     }
 
     [SkippableTheory]
@@ -203,15 +203,20 @@ public class DemoSceneTests
         static bool Ink(Rgba32 c) => c.R < 90 && c.G < 90 && c.B < 90;
         Assert.Equal(0, Pixels.Count(shot, box with { X = box.X - 60, Width = 60 }, Ink));
         Assert.Equal(0, Pixels.Count(shot, box with { X = box.X + box.Width, Width = 60 }, Ink));
-        int lines = 0;
-        bool inLine = false;
+        var lines = new List<RectF>(); // the band of rows each line's ink covers
         for (int y = (int)(box.Y + box.Height); y >= box.Y; y--)
         {
             bool inked = Pixels.Count(shot, new RectF(box.X, y, box.Width, 1), Ink) > 0;
-            lines += inked && !inLine ? 1 : 0;
-            inLine = inked;
+            if (inked && (lines.Count == 0 || lines[^1].Y > y + 1))
+            {
+                lines.Add(new RectF(box.X, y, box.Width, 1));
+            }
+            else if (inked)
+            {
+                lines[^1] = lines[^1] with { Y = y, Height = lines[^1].Height + 1 };
+            }
         }
-        Assert.Equal(2, lines); // "every word of this line" / "must stay inside the box"
+        Assert.Equal(2, lines.Count); // "every word of this line" / "must stay inside the box"
         int left = Pixels.Count(shot, box with { Width = 40 }, Ink);
         int right = Pixels.Count(shot, box with { X = box.X + box.Width - 40, Width = 40 }, Ink);
         switch (align)
@@ -222,7 +227,32 @@ public class DemoSceneTests
             case TextAlign.Right:
                 Assert.True(right > 5 * left, $"left {left}, right {right}");
                 break;
+            case TextAlign.Center:
+                // Lines of different lengths, each with as much room on its left as on its right.
+                var spans = lines.Select(l => InkColumns(shot, l, Ink)).ToList();
+                Assert.True(Math.Abs((spans[0].Last - spans[0].First) - (spans[1].Last - spans[1].First)) > 20, "the lines are of one length");
+                foreach ((int first, int last) in spans)
+                {
+                    Assert.InRange(first - box.X - (box.X + box.Width - 1 - last), -6, 6);
+                }
+                break;
         }
+    }
+
+    /// <summary>The first and last pixel columns in <paramref name="area"/> with ink.</summary>
+    private static (int First, int Last) InkColumns(PixelTexture shot, RectF area, Func<Rgba32, bool> ink)
+    {
+        int first = int.MaxValue, last = int.MinValue;
+        for (int x = (int)area.X; x < (int)(area.X + area.Width); x++)
+        {
+            if (Pixels.Count(shot, new RectF(x, area.Y, 1, area.Height), ink) > 0)
+            {
+                first = Math.Min(first, x);
+                last = Math.Max(last, x);
+            }
+        }
+        Assert.True(first <= last, "no ink in the area");
+        return (first, last);
     }
 
     [SkippableFact]

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Brix.Demo;
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Raylib.Tests.Support;
 using Brix.Platform.Services;
-using Brix.Sandbox.Demo;
 
 namespace Brix.Platform.Raylib.Tests;
 

@@ -81,16 +81,20 @@ public class RealInputTests
         RaylibHost host = _fx.Start("Demo");
         Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed, so no real key presses can be sent.");
         string window = FindWindow();
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var display = new ScreenInfo(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        // Smaller than the display whatever its size, so going fullscreen always changes the screen.
+        var windowed = new ScreenInfo(Math.Max(640, display.Width * 3 / 4), Math.Max(360, display.Height * 3 / 4));
+        host.Resize(windowed.Width, windowed.Height);
+        FramesUntil(host, () => _fx.World.Screen == windowed, $"the window at {windowed}");
         // Without a window manager the keyboard goes to the window under the pointer.
         XDoTool("mousemove", "--window", window, "20", "20");
         PressF11(host);
-        FramesUntil(host, () => _fx.World.Screen.Width > 1280, "the fullscreen window");
-        Assert.Equal(new ScreenInfo(1920, 1080), _fx.World.Screen); // the virtual display's size
+        FramesUntil(host, () => _fx.World.Screen == display, $"the fullscreen window at {display} (it is {_fx.World.Screen})");
         PixelTexture shot = host.RunFrameAndCapture();
-        Assert.Equal((1920, 1080), (shot.Width, shot.Height));
+        Assert.Equal((display.Width, display.Height), (shot.Width, shot.Height));
         PressF11(host);
-        FramesUntil(host, () => _fx.World.Screen.Width == 1280, "the window back at its size");
-        Assert.Equal(new ScreenInfo(1280, 720), _fx.World.Screen);
+        FramesUntil(host, () => _fx.World.Screen == windowed, $"the window back at {windowed} (it is {_fx.World.Screen})");
     }
 
     /// <summary>Held over a few frames, as a finger does: a press and release within one frame is no key press to raylib.</summary>
@@ -105,7 +109,7 @@ public class RealInputTests
     internal static string FindWindow()
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (string a in new[] { "search", "--name", "^Doodle Parade$" })
+        foreach (string a in new[] { "search", "--name", $"^{WindowFixture.Title}$" })
         {
             psi.ArgumentList.Add(a);
         }

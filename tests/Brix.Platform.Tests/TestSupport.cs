@@ -68,7 +68,7 @@ public static class TestWorlds
 {
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "TestContent");
 
-    public static HeadlessHost Host() => new(ContentRoot, new[] { "First", "Second", "Broken" });
+    public static HeadlessHost Host() => new(ContentRoot, new[] { "First", "Second", "Broken" }, componentAssemblies: new[] { typeof(Probe).Assembly });
 
     /// <summary>An overlay UI root filling a 1280x720 screen (scale 1).</summary>
     public static SceneObject UiRoot(World world)

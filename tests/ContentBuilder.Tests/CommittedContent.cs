@@ -9,7 +9,7 @@ static class CommittedContent
 {
     public static readonly RepoPaths Paths = RepoPaths.For(RepoPaths.FindRoot(AppContext.BaseDirectory));
 
-    public static PictureIndex Index() => Json.Read<PictureIndex>(File.ReadAllText(Path.Combine(Paths.Content, "pictures", "index.json")));
+    public static PictureIndex Index() => Json.Read<PictureIndex>(File.ReadAllText(Path.Combine(Paths.Content, ContentBuild.CatalogueFile)));
 
     public static Manifest Manifest(string id) => Json.Read<Manifest>(File.ReadAllText(Path.Combine(Paths.Content, "pictures", id + ".json")));
 

@@ -16,7 +16,7 @@ public class DotPlannerTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Dots_cover_the_shape_from_inside_and_keep_apart(string name, Func<int, int, bool> shape)
+    public void DotsCoverTheShapeFromInsideAndKeepApart(string name, Func<int, int, bool> shape)
     {
         var inside = new bool[Size * Size];
         for (var i = 0; i < inside.Length; i++)
@@ -50,7 +50,7 @@ public class DotPlannerTests
     }
 
     [Fact]
-    public void Dots_keep_off_the_outline_where_the_shape_is_deep_enough()
+    public void DotsKeepOffTheOutlineWhereTheShapeIsDeepEnough()
     {
         var inside = new bool[Size * Size];
         for (var i = 0; i < inside.Length; i++)
@@ -62,7 +62,7 @@ public class DotPlannerTests
     }
 
     [Fact]
-    public void A_separate_thin_line_gets_no_dots()
+    public void ASeparateThinLineGetsNoDots()
     {
         // A sail and its mast: the mast is outline, not a surface to paint.
         var inside = new bool[Size * Size];
@@ -75,7 +75,7 @@ public class DotPlannerTests
     }
 
     [Fact]
-    public void Distance_field_measures_to_the_nearest_outside_pixel()
+    public void DistanceFieldMeasuresToTheNearestOutsidePixel()
     {
         var inside = new bool[9 * 9];
         for (var i = 0; i < inside.Length; i++)

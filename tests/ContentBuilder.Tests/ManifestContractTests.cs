@@ -8,7 +8,7 @@ public class ManifestContractTests
 
     [Theory]
     [MemberData(nameof(CommittedContent.PictureIds), MemberType = typeof(CommittedContent))]
-    public void Parts_have_matching_sprites_inside_the_picture_area(string id)
+    public void PartsHaveMatchingSpritesInsideThePictureArea(string id)
     {
         var manifest = CommittedContent.Manifest(id);
         Assert.Equal(id, manifest.Id);
@@ -31,7 +31,7 @@ public class ManifestContractTests
 
     [Theory]
     [MemberData(nameof(CommittedContent.PictureIds), MemberType = typeof(CommittedContent))]
-    public void Dots_lie_inside_the_paintable_shape_and_apart(string id)
+    public void DotsLieInsideThePaintableShapeAndApart(string id)
     {
         foreach (var part in CommittedContent.Manifest(id).Parts)
         {
@@ -57,7 +57,7 @@ public class ManifestContractTests
 
     [Theory]
     [MemberData(nameof(CommittedContent.PictureIds), MemberType = typeof(CommittedContent))]
-    public void Drawing_look_is_uncoloured_and_shares_the_finished_silhouette(string id)
+    public void DrawingLookIsUncolouredAndSharesTheFinishedSilhouette(string id)
     {
         foreach (var part in CommittedContent.Manifest(id).Parts)
         {
@@ -88,7 +88,7 @@ public class ManifestContractTests
     }
 
     [Fact]
-    public void Names_are_valid_file_names_and_categories_are_full()
+    public void NamesAreValidFileNamesAndCategoriesAreFull()
     {
         var index = CommittedContent.Index();
         Assert.Equal(index.Items.Count, index.Items.Select(i => i.Id).Distinct().Count());
@@ -114,5 +114,5 @@ public class ManifestContractTests
     [InlineData("body_menu", false)]
     [InlineData("tail.png", false)]
     [InlineData("", false)]
-    public void Name_rule(string name, bool valid) => Assert.Equal(valid, Names.IsValid(name));
+    public void NameRule(string name, bool valid) => Assert.Equal(valid, Names.IsValid(name));
 }

@@ -5,7 +5,7 @@ public sealed class RegenerationTests : IDisposable
     readonly string _temp = Path.Combine(Path.GetTempPath(), "content-regen-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void Building_from_the_sources_reproduces_the_committed_files_byte_for_byte()
+    public void BuildingFromTheSourcesReproducesTheCommittedFilesByteForByte()
     {
         var committed = CommittedContent.Paths;
         var fresh = committed with { Content = Path.Combine(_temp, "content"), Sheets = Path.Combine(_temp, "sheets") };
@@ -17,12 +17,12 @@ public sealed class RegenerationTests : IDisposable
         {
             AssertSameTree(Path.Combine(committed.Content, folder), Path.Combine(fresh.Content, folder));
         }
-        AssertSameTree(committed.Sheets, fresh.Sheets);
+        AssertSameTree(committed.Sheets, fresh.Sheets, ContentBuild.ForeignSheets);
     }
 
-    static void AssertSameTree(string expected, string actual)
+    static void AssertSameTree(string expected, string actual, IReadOnlyCollection<string>? notOurs = null)
     {
-        var want = Files(expected);
+        var want = Files(expected).Except(notOurs ?? []).ToList();
         var got = Files(actual);
         Assert.Equal(want, got);
         foreach (var file in want)

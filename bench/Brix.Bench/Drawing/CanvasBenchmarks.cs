@@ -24,7 +24,7 @@ public class CanvasBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(AppContext.BaseDirectory, screen: new ScreenInfo(1280, 720));
+        _host = new HeadlessHost(AppContext.BaseDirectory, componentAssemblies: DoodleParade.GameSetup.ComponentAssemblies);
         var root = new SceneObject(_host.World, "UI");
         root.AddComponent<UiRoot>();
         var part = new SceneObject("body", root);

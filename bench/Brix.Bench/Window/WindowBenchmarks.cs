@@ -1,10 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Brix.Demo;
 using Brix.Platform;
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Services;
-using Brix.Platform.Templates;
-using Brix.Sandbox.Demo;
 
 namespace Brix.Bench.Window;
 
@@ -26,7 +25,6 @@ public class WindowBenchmarks
 
     private World Open(string? scene)
     {
-        ComponentTypes.Register(typeof(DemoPainter).Assembly);
         _display = VirtualDisplay.Ensure();
         if (!_display.Available)
         {
@@ -38,6 +36,7 @@ public class WindowBenchmarks
             SceneNames = new[] { "Demo" },
             Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
             DataDirectory = Path.Combine(Path.GetTempPath(), "brix-bench"),
+            ComponentAssemblies = new[] { typeof(DemoPainter).Assembly },
         });
         _host = new RaylibHost(new RaylibHostOptions { FixedFrameDelta = 1f / 60f, TargetFps = 0, VSync = false, OpenAudio = false });
         _host.Open(world);

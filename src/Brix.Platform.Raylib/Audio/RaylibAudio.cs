@@ -1,4 +1,5 @@
 using Brix.Platform.Audio;
+using Brix.Platform.Raylib.Native;
 using Brix.Platform.Services;
 using Raylib_cs;
 
@@ -39,7 +40,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     /// <summary>Opens the device; without one, logs one warning and returns the simulated playback.</summary>
     public static IAudioDevice Open(DebugLog log)
     {
-        Raylib_cs.Raylib.InitAudioDevice();
+        AudioOpenNoise.Quietly(Raylib_cs.Raylib.InitAudioDevice);
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             log.Warning("No audio device could be opened; sound is simulated (sources keep their timing, nothing is heard).");

@@ -77,6 +77,7 @@ public sealed class RaylibHost : IDisposable
         using var host = new RaylibHost(options);
         host.CheckDisplay();
         host.OpenAudio(world);
+        World.Current = world;
         Task<bool> starting = Task.Run(() => start(world));
         try
         {
@@ -171,6 +172,7 @@ public sealed class RaylibHost : IDisposable
         _renderer = new SceneRenderer(world, _options.FontFile ?? FontLocator.Find());
         // The world's screen is fitted to the window by the first frame.
         _world = world;
+        World.Current = world;
         FrameCount = 0;
         PresentedFrames = 0;
         _presentNext = true;

@@ -3,11 +3,12 @@ namespace Brix.Platform.Raylib.Hosting;
 /// <summary>How the window host opens its window and runs frames.</summary>
 public sealed class RaylibHostOptions
 {
-    public string Title { get; init; } = "Doodle Parade";
+    /// <summary>The window's title; the app sets its own name.</summary>
+    public string Title { get; init; } = "Brix";
 
-    public int Width { get; init; } = 1280;
+    public int Width { get; init; } = ReferenceSize.Width;
 
-    public int Height { get; init; } = 720;
+    public int Height { get; init; } = ReferenceSize.Height;
 
     /// <summary>The window cannot be made smaller than this.</summary>
     public int MinWidth { get; init; } = 640;

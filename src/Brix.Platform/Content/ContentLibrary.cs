@@ -27,11 +27,13 @@ public sealed class ContentLibrary
     private readonly Dictionary<(Type, string), IAsset> _cache = new();
     private readonly HashSet<(Type, string)> _reported = new();
     private readonly DebugLog _log;
+    private readonly ComponentRegistry _components;
 
-    public ContentLibrary(string root, DebugLog log)
+    public ContentLibrary(string root, DebugLog log, ComponentRegistry components)
     {
         Root = Path.GetFullPath(root);
         _log = log;
+        _components = components;
     }
 
     public string Root { get; }
@@ -50,7 +52,7 @@ public sealed class ContentLibrary
         {
             if (_reported.Add((type, resourcePath)))
             {
-                _log.Error(ex is TemplateException ? ex.Message : $"{FileFor(type, resourcePath) ?? resourcePath}: {ex.Message}");
+                _log.Error(ex is TemplateException or ContentFileException ? ex.Message : $"{FileFor(type, resourcePath) ?? resourcePath}: {ex.Message}");
             }
             return null;
         }
@@ -69,7 +71,7 @@ public sealed class ContentLibrary
         {
             return null;
         }
-        IAsset asset = type == typeof(ObjectTemplate) ? LoadTemplate(key, file) : Decode(type, key, file);
+        IAsset asset = type == typeof(ObjectTemplate) ? LoadTemplate(key, file) : DecodeNamingTheFile(type, key, file);
         asset.ResourcePath = key;
         _cache[(type, key)] = asset;
         return asset;
@@ -169,7 +171,7 @@ public sealed class ContentLibrary
         _cache[(typeof(ObjectTemplate), key)] = template;
         try
         {
-            template.Fill(Relative(file), File.ReadAllText(file), NestedLookup);
+            template.Fill(Relative(file), File.ReadAllText(file), _components, NestedLookup);
             return template;
         }
         catch
@@ -187,7 +189,23 @@ public sealed class ContentLibrary
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException or JsonException)
         {
+            if (ex is ContentFileException c)
+            {
+                throw new TemplateException(c.File, "", null, c.Fault);
+            }
             throw new TemplateException(FileFor(type, path) is { } f ? Relative(f) : path, "", null, ex.Message);
+        }
+    }
+
+    private IAsset DecodeNamingTheFile(Type type, string key, string file)
+    {
+        try
+        {
+            return Decode(type, key, file);
+        }
+        catch (Exception ex) when (ex is not ContentFileException && ex is InvalidDataException or IOException or JsonException or UnauthorizedAccessException)
+        {
+            throw new ContentFileException(Relative(file), ex.Message, ex);
         }
     }
 
@@ -233,7 +251,7 @@ public sealed class ContentLibrary
         {
             return new Vector2(p[0].GetSingle(), p[1].GetSingle());
         }
-        throw new InvalidDataException($"{meta}: expected {{\"pivot\": [x, y]}}");
+        throw new InvalidDataException($"its {Path.GetFileName(meta)} must be {{\"pivot\": [x, y]}}");
     }
 
     private string Relative(string file) => Path.GetRelativePath(Root, file).Replace('\\', '/');

@@ -20,11 +20,11 @@ public static class ImageCodec
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or OverflowException)
         {
-            throw new InvalidDataException($"not a readable PNG or JPEG image ({ex.Message})", ex);
+            throw new InvalidDataException(Damaged(bytes, ex.Message), ex);
         }
         if (img == null || img.Width <= 0 || img.Height <= 0 || img.Data == null || img.Data.Length < img.Width * img.Height * 4)
         {
-            throw new InvalidDataException("not a readable PNG or JPEG image");
+            throw new InvalidDataException(Damaged(bytes, null));
         }
         var tex = new PixelTexture(img.Width, img.Height, name);
         Span<Rgba32> px = tex.Pixels;
@@ -37,6 +37,62 @@ public static class ImageCodec
         }
         tex.MarkChanged();
         return tex;
+    }
+
+    /// <summary>
+    /// Decodes a PNG or JPEG of at most <paramref name="maxPixels"/> pixels; the size is read from the
+    /// header first, so a small file that unpacks to a huge picture is refused before any pixel is made.
+    /// </summary>
+    public static PixelTexture Decode(ReadOnlySpan<byte> bytes, string name, long maxPixels)
+    {
+        CheckContainer(bytes);
+        ImageInfo? info;
+        try
+        {
+            using var stream = new MemoryStream(bytes.ToArray(), writable: false);
+            info = ImageInfo.FromStream(stream);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or OverflowException or EndOfStreamException)
+        {
+            throw new InvalidDataException(Damaged(bytes, ex.Message), ex);
+        }
+        if (info == null || info.Value.Width <= 0 || info.Value.Height <= 0)
+        {
+            throw new InvalidDataException(Damaged(bytes, null));
+        }
+        if ((long)info.Value.Width * info.Value.Height > maxPixels)
+        {
+            throw new InvalidDataException($"a {info.Value.Width} x {info.Value.Height} image, more than {maxPixels} pixels");
+        }
+        return Decode(bytes, name);
+    }
+
+    /// <summary>
+    /// Says what is wrong in words: the decoder's own messages may quote raw bytes of the file (NULs and all),
+    /// which must never reach the log or the terminal.
+    /// </summary>
+    private static string Damaged(ReadOnlySpan<byte> b, string? decoderMessage)
+    {
+        bool png = b.Length >= 8 && b[..8].SequenceEqual(Signature);
+        if (png && (b.Length < 12 || !b[^12..].Slice(4, 4).SequenceEqual("IEND"u8)))
+        {
+            return "a PNG that is cut off (it ends before its end chunk)";
+        }
+        string kind = png ? "PNG" : "JPEG";
+        if (string.IsNullOrWhiteSpace(decoderMessage))
+        {
+            return $"a damaged {kind} image";
+        }
+        var text = new System.Text.StringBuilder();
+        foreach (char c in decoderMessage)
+        {
+            if (text.Length >= 80)
+            {
+                break;
+            }
+            text.Append(c is >= ' ' and <= '~' ? c : '?');
+        }
+        return $"a damaged {kind} image (the decoder says: {text.ToString().Trim()})";
     }
 
     /// <summary>

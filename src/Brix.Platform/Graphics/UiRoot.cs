@@ -17,7 +17,7 @@ public sealed class UiRoot : SceneComponent
     public OrthoCamera? Camera { get; set; }
 
     [Configured]
-    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+    public Vector2 ReferenceResolution { get; set; } = new(ReferenceSize.Width, ReferenceSize.Height);
 
     /// <summary>Roots draw in ascending order; ties keep hierarchy order.</summary>
     [Configured]

@@ -5,4 +5,7 @@ public static class ReferenceSize
 {
     public const int Width = 1280;
     public const int Height = 720;
+
+    /// <summary>A screen of the reference size: the default window and the headless screen.</summary>
+    public static ScreenInfo Screen => new(Width, Height);
 }

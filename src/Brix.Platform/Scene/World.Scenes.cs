@@ -46,7 +46,7 @@ public sealed partial class World
         List<ObjectNode> roots;
         try
         {
-            roots = TemplateReader.Read(Path.GetRelativePath(Content.Root, file), File.ReadAllText(file), (t, p) => Content.LoadOrThrow(t, p));
+            roots = TemplateReader.Read(Path.GetRelativePath(Content.Root, file), File.ReadAllText(file), Components, (t, p) => Content.LoadOrThrow(t, p));
         }
         catch (Exception ex) when (ex is TemplateException or IOException or InvalidDataException)
         {

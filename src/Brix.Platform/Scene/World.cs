@@ -3,6 +3,7 @@ using Brix.Platform.Audio;
 using Brix.Platform.Content;
 using Brix.Platform.Input;
 using Brix.Platform.Services;
+using Brix.Platform.Templates;
 
 namespace Brix.Platform;
 
@@ -28,18 +29,24 @@ public sealed partial class World
         Rng = options.Random ?? new SharedRandom();
         Clock = options.Clock ?? new SystemClock();
         Screen = options.Screen;
-        Content = new ContentLibrary(options.ContentRoot, Log);
+        Components = new ComponentRegistry(options.ComponentAssemblies);
+        Content = new ContentLibrary(options.ContentRoot, Log, Components);
         Files = new DataFiles(options.DataDirectory, Log);
         Scenes = new SceneCatalog(options.SceneNames ?? Array.Empty<string>());
         Input = new PointerInput(this);
         Audio = options.Audio ?? new SimulatedAudio();
         Web = options.Web ?? new WebFetcher(Log);
-        Links = options.Links ?? new LinkOpener(Log);
-        Current = this;
+        Links = options.Links ?? new LinkOpener(Log, contentRoot: options.ContentRoot);
     }
 
-    /// <summary>The world of the running host; code without an object at hand uses it.</summary>
-    public static World? Current { get; private set; }
+    /// <summary>
+    /// The world of the running host, for code without an object at hand. Only hosts set it (when they open
+    /// a world or step it), so worlds built on the side never take it over.
+    /// </summary>
+    public static World? Current { get; set; }
+
+    /// <summary>The component types this world's files may name.</summary>
+    public ComponentRegistry Components { get; }
 
     public DebugLog Log { get; }
     public SharedRandom Rng { get; }
@@ -163,7 +170,6 @@ public sealed partial class World
     /// </summary>
     public void Step(float dt)
     {
-        Current = this;
         DeltaTime = dt;
         RebuildFrameListIfNeeded();
         RefreshUiRoots();

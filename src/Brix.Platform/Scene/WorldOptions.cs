@@ -1,3 +1,4 @@
+using System.Reflection;
 using Brix.Platform.Audio;
 using Brix.Platform.Services;
 
@@ -12,7 +13,10 @@ public sealed class WorldOptions
     /// <summary>The persistent data directory (see <see cref="Services.DataDirectory.Resolve"/> for an app's default).</summary>
     public required string DataDirectory { get; init; }
 
-    public ScreenInfo Screen { get; init; } = new(1280, 720);
+    public ScreenInfo Screen { get; init; } = ReferenceSize.Screen;
+
+    /// <summary>The assemblies whose component types scene and template files may name, besides the platform's own.</summary>
+    public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = Array.Empty<Assembly>();
 
     /// <summary>Scene names in build order; a name's index is its build index.</summary>
     public IReadOnlyList<string>? SceneNames { get; init; }

@@ -1,20 +1,16 @@
 namespace Brix.Platform.Services;
 
-/// <summary>Finds an app's persistent data directory: a command-line option, then the app's environment variable, then XDG.</summary>
+/// <summary>Finds an app's persistent data directory: a folder given on the command line, then the app's environment variable, then XDG.</summary>
 public static class DataDirectory
 {
-    public const string CommandLineOption = "--data-dir";
-
+    /// <param name="given">The folder the command line named, or null.</param>
     /// <param name="folderName">The app's folder under the XDG data home.</param>
     /// <param name="environmentVariable">The variable that names another folder.</param>
-    public static string Resolve(IReadOnlyList<string> args, string folderName, string environmentVariable)
+    public static string Resolve(string? given, string folderName, string environmentVariable)
     {
-        for (int i = 0; i < args.Count - 1; i++)
+        if (!string.IsNullOrWhiteSpace(given))
         {
-            if (args[i] == CommandLineOption && !string.IsNullOrWhiteSpace(args[i + 1]))
-            {
-                return Path.GetFullPath(args[i + 1]);
-            }
+            return Path.GetFullPath(given);
         }
         string? env = Environment.GetEnvironmentVariable(environmentVariable);
         if (!string.IsNullOrWhiteSpace(env))

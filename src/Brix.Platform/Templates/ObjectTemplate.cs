@@ -12,17 +12,17 @@ public sealed class ObjectTemplate : IAsset
     internal ObjectNode? Root { get; set; }
 
     /// <summary>Reads a template from JSON text; throws <see cref="TemplateException"/> on any fault.</summary>
-    public static ObjectTemplate Parse(string file, string json, ContentLibraryLookup loadAsset)
+    public static ObjectTemplate Parse(string file, string json, ComponentRegistry components, ContentLibraryLookup loadAsset)
     {
         var template = new ObjectTemplate(System.IO.Path.GetFileNameWithoutExtension(file));
-        template.Fill(file, json, loadAsset);
+        template.Fill(file, json, components, loadAsset);
         return template;
     }
 
     /// <summary>Reads the hierarchy into an existing handle (the cache holds the handle first, so templates may refer to each other).</summary>
-    internal void Fill(string file, string json, ContentLibraryLookup loadAsset)
+    internal void Fill(string file, string json, ComponentRegistry components, ContentLibraryLookup loadAsset)
     {
-        List<ObjectNode> roots = TemplateReader.Read(file, json, (t, p) => loadAsset(t, p));
+        List<ObjectNode> roots = TemplateReader.Read(file, json, components, (t, p) => loadAsset(t, p));
         if (roots.Count != 1)
         {
             throw new TemplateException(file, "", null, "a template holds exactly one root object");

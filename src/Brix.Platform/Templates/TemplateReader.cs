@@ -15,6 +15,7 @@ internal sealed class TemplateReader
     private static readonly string[] LayoutKeys = { "anchorMin", "anchorMax", "pivot", "pos", "size", "scale", "rotation", "stretch" };
 
     private readonly string _file;
+    private readonly ComponentRegistry _components;
     private readonly Func<Type, string, IAsset?> _loadAsset;
     private readonly List<Pending> _all = new();
     private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
@@ -27,14 +28,15 @@ internal sealed class TemplateReader
         public required List<(ComponentNode Node, JsonElement Json)> Components;
     }
 
-    private TemplateReader(string file, Func<Type, string, IAsset?> loadAsset)
+    private TemplateReader(string file, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset)
     {
         _file = file;
+        _components = components;
         _loadAsset = loadAsset;
     }
 
     /// <summary>Reads a template (one root object) or a scene (an object with "objects").</summary>
-    public static List<ObjectNode> Read(string file, string json, Func<Type, string, IAsset?> loadAsset)
+    public static List<ObjectNode> Read(string file, string json, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset)
     {
         JsonDocument doc;
         try
@@ -47,7 +49,7 @@ internal sealed class TemplateReader
         }
         using (doc)
         {
-            var reader = new TemplateReader(file, loadAsset);
+            var reader = new TemplateReader(file, components, loadAsset);
             return reader.ReadRoots(doc.RootElement);
         }
     }
@@ -210,10 +212,10 @@ internal sealed class TemplateReader
             throw Fail(path, "components", "each component must be an object with a \"type\" string");
         }
         string typeName = t.GetString()!;
-        Type? type = ComponentTypes.Find(typeName);
+        Type? type = _components.Find(typeName);
         if (type == null)
         {
-            throw Fail(path, "type", $"unknown component type \"{typeName}\"");
+            throw Fail(path, "type", $"unknown component type \"{typeName}\" (not in {string.Join(", ", _components.Assemblies.Select(a => a.GetName().Name))})");
         }
         var node = new ComponentNode { Type = type };
         if (e.TryGetProperty("enabled", out JsonElement en))
@@ -362,7 +364,7 @@ internal sealed class TemplateReader
         {
             asset = _loadAsset(type, resource);
         }
-        catch (TemplateException inner)
+        catch (Exception inner) when (inner is TemplateException or Content.ContentFileException)
         {
             throw Fail(path, field, $"the {Describe(type)} \"{resource}\" cannot be loaded: {inner.Message}");
         }

@@ -7,7 +7,8 @@ namespace Brix.Audio;
 /// <summary>Loads every clip of a content folder by name; a file that cannot be read is reported once and left out.</summary>
 public static class AudioClips
 {
-    public static Dictionary<string, SoundClip> LoadFolder(World world, string folder)
+    /// <param name="unreadable">Receives the names of clips that were reported as unreadable, so they are not reported again as missing.</param>
+    public static Dictionary<string, SoundClip> LoadFolder(World world, string folder, ISet<string>? unreadable = null)
     {
         var clips = new Dictionary<string, SoundClip>(StringComparer.Ordinal);
         string trimmed = (folder ?? string.Empty).Replace('\\', '/').Trim('/');
@@ -39,6 +40,7 @@ public static class AudioClips
             {
                 // Name the file the library read: with "tap.ogg" and "tap.wav" side by side that is not always this one.
                 string read = world.Content.FileOf<SoundClip>(resource) ?? file;
+                unreadable?.Add(name);
                 world.Log.Warning($"{Path.GetRelativePath(world.Content.Root, read).Replace('\\', '/')}: sound skipped, the file cannot be read: {ex.Message}");
             }
         }

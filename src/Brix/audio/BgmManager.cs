@@ -21,6 +21,7 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
     public string m_path = "";
 
     private Dictionary<string, SoundClip> m_audioClips = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private int m_bgmCount;
     private BgmsData? m_curPlaying;
 
@@ -45,7 +46,7 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
 
     public void InitAudioManager()
     {
-        m_audioClips = AudioClips.LoadFolder(World, m_path);
+        m_audioClips = AudioClips.LoadFolder(World, m_path, _reportedMissing);
         if (m_sourceSound == null)
         {
             World.Log.Warning($"{Object.Path}: the music manager has no channel; no music will play");
@@ -55,6 +56,10 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
             if (entry != null && !HasTracks(entry))
             {
                 World.Log.Warning($"{Object.Path}: the music entry for scene '{entry.SceneName}' has no tracks; it plays nothing");
+            }
+            foreach (BgmData? track in entry?.Bgms ?? Enumerable.Empty<BgmData>())
+            {
+                ReportIfMissing(track?.Name);
             }
         }
     }
@@ -117,12 +122,22 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
         Play(m_curPlaying.Bgms[m_bgmCount]);
     }
 
+    /// <summary>One warning per track name that names no clip of the music folder.</summary>
+    private void ReportIfMissing(string? name)
+    {
+        if (name != null && !m_audioClips.ContainsKey(name) && _reportedMissing.Add(name))
+        {
+            World.Log.Warning($"{Object.Path}: there is no music track \"{name}\" in '{m_path}'; it does not play");
+        }
+    }
+
     /// <summary>Starts a track, crossfading when the channel is sounding; a later call replaces a pending start.</summary>
     public void Play(BgmData bgmData)
     {
         CSound? channel = m_sourceSound;
         if (channel == null || bgmData.Name == null || !m_audioClips.TryGetValue(bgmData.Name, out SoundClip? clip))
         {
+            ReportIfMissing(bgmData.Name);
             return;
         }
         void StartStep()

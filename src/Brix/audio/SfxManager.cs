@@ -18,6 +18,7 @@ public sealed class SfxManager : SceneComponent, IAudioManager
     public string m_path = "";
 
     private Dictionary<string, SoundClip> m_audioClips = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private float m_volume;
 
     public float Volume
@@ -35,7 +36,7 @@ public sealed class SfxManager : SceneComponent, IAudioManager
 
     public void InitAudioManager()
     {
-        m_audioClips = AudioClips.LoadFolder(World, m_path);
+        m_audioClips = AudioClips.LoadFolder(World, m_path, _reportedMissing);
         foreach (CSound channel in Channels())
         {
             channel.Object.SetActive(false);
@@ -60,12 +61,17 @@ public sealed class SfxManager : SceneComponent, IAudioManager
 
     /// <summary>
     /// Plays a clip on the first free channel: <paramref name="loopCount"/> plays (negative: until stopped),
-    /// after <paramref name="delay"/> seconds, fading in when <paramref name="isFade"/>. Unknown names and a full pool do nothing.
+    /// after <paramref name="delay"/> seconds, fading in when <paramref name="isFade"/>. A full pool does nothing; an
+    /// unknown name does nothing after one warning naming it (a template's typo would otherwise be silence nobody notices).
     /// </summary>
     public void PlaySound(string audioClipName, int loopCount = 1, float delay = 0f, bool isFade = false, Action? onStopCallback = null)
     {
         if (audioClipName == null || !m_audioClips.TryGetValue(audioClipName, out SoundClip? clip))
         {
+            if (audioClipName != null && _reportedMissing.Add(audioClipName))
+            {
+                World.Log.Warning($"{Object.Path}: there is no sound effect \"{audioClipName}\" in '{m_path}'; it does not play");
+            }
             return;
         }
         CSound? channel = FreeChannel();

@@ -14,6 +14,8 @@ public sealed class LObservable<T>
 
     public T Value { get; private set; }
 
+    public int SubscriberCount => _observers.Count;
+
     public void Subscribe(Action<T>? observer)
     {
         if (observer == null)

@@ -1,7 +1,6 @@
+using Brix.Demo;
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Services;
-using Brix.Platform.Templates;
-using Brix.Sandbox.Demo;
 
 namespace Brix.Platform.Raylib.Tests.Support;
 
@@ -14,6 +13,9 @@ public sealed class WindowFixture : IDisposable
 {
     public static readonly string[] SceneNames = { "Demo", "Layers" };
 
+    /// <summary>The window's title, by which real-input tests find it.</summary>
+    public const string Title = "Brix window tests";
+
     private readonly VirtualDisplay? _display;
 
     public WindowFixture()
@@ -21,7 +23,6 @@ public sealed class WindowFixture : IDisposable
         ContentRoot = Path.Combine(AppContext.BaseDirectory, "TestContent");
         ShotDirectory = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(ShotDirectory);
-        ComponentTypes.Register(typeof(DemoPainter).Assembly); // scenes name the demo behaviours
         _display = VirtualDisplay.Ensure();
         if (!_display.Available)
         {
@@ -37,9 +38,10 @@ public sealed class WindowFixture : IDisposable
             Log = Log,
             Random = new SharedRandom(7),
             DataDirectory = Path.Combine(Path.GetTempPath(), "brix-window-tests"),
+            ComponentAssemblies = new[] { typeof(DemoPainter).Assembly }, // the scenes name the demo behaviours
         });
         World.CatchComponentErrors = false;
-        Host = new RaylibHost(new RaylibHostOptions { FixedFrameDelta = 1f / 60f, TargetFps = 0, VSync = false });
+        Host = new RaylibHost(new RaylibHostOptions { Title = Title, FixedFrameDelta = 1f / 60f, TargetFps = 0, VSync = false });
         try
         {
             Host.Open(World);

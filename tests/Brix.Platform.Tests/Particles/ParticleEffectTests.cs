@@ -32,7 +32,7 @@ public class ParticleEffectTests : IDisposable
               "Lifetime": { "Min": 1, "Max": 2 }, "StartColor": { "Min": "#ff0000ff", "Max": "#0000ffff" }, "Gravity": [0, -9],
               "ColorOverLifetime": [{ "Time": 1, "Color": "#ffffff00" }], "SizeOverLifetime": [{ "Time": 0, "Value": 2 }] }] }
             """;
-        ObjectTemplate t = ObjectTemplate.Parse("sparks.json", json, (_, _) => null);
+        ObjectTemplate t = ObjectTemplate.Parse("sparks.json", json, _host.World.Components, (_, _) => null);
         ParticleEffect e = _host.World.Instantiate(t).Get<ParticleEffect>()!;
 
         Assert.Equal((2f, true, 50, ParticleBlend.Additive), (e.Duration, e.Looping, e.MaxParticles, e.Blend));

@@ -45,10 +45,11 @@ public sealed class DataFilesTests : IDisposable
     private const string Variable = "BRIX_TEST_DATA";
 
     [Theory]
-    [InlineData(new[] { "--data-dir", "/tmp/a" }, null, null, "/tmp/a")]
-    [InlineData(new string[0], "/tmp/env", "/xdg", "/tmp/env")]
-    [InlineData(new string[0], null, "/xdg", "/xdg/doodle-parade")]
-    public void DataDirectoryPrefersTheOptionThenTheVariableThenXdg(string[] args, string? env, string? xdg, string expected)
+    [InlineData("/tmp/a", "/tmp/env", "/xdg", "/tmp/a")]
+    [InlineData(null, "/tmp/env", "/xdg", "/tmp/env")]
+    [InlineData(null, null, "/xdg", "/xdg/doodle-parade")]
+    [InlineData(null, null, "relative", null)]
+    public void DataDirectoryPrefersTheGivenFolderThenTheVariableThenXdg(string? given, string? env, string? xdg, string? expected)
     {
         string? oldEnv = Environment.GetEnvironmentVariable(Variable);
         string? oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -56,7 +57,9 @@ public sealed class DataFilesTests : IDisposable
         {
             Environment.SetEnvironmentVariable(Variable, env);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-            Assert.Equal(expected, DataDirectory.Resolve(args, "doodle-parade", Variable));
+            // A relative XDG_DATA_HOME is ignored, as the XDG rules say.
+            expected ??= Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "doodle-parade");
+            Assert.Equal(expected, DataDirectory.Resolve(given, "doodle-parade", Variable));
         }
         finally
         {

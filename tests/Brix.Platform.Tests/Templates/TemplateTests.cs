@@ -118,7 +118,7 @@ public class TemplateTests : IDisposable
     [MemberData(nameof(BadFiles))]
     public void BrokenTemplatesAreRefusedWithOneClearError(string json, string path, string field, string problem)
     {
-        var ex = Assert.Throws<TemplateException>(() => ObjectTemplate.Parse("templates/bad.json", json, (t, p) => _host.World.Content.LoadOrThrow(t, p)));
+        var ex = Assert.Throws<TemplateException>(() => ObjectTemplate.Parse("templates/bad.json", json, _host.World.Components, (t, p) => _host.World.Content.LoadOrThrow(t, p)));
         Assert.Equal("templates/bad.json", ex.File);
         Assert.Equal(path, ex.ObjectPath);
         Assert.Equal(field, ex.Field ?? "");

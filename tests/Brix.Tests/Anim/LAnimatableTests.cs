@@ -179,7 +179,7 @@ public sealed class LAnimatableTests : IDisposable
               } ]
             }
             """;
-        var template = ObjectTemplate.Parse("star.json", json, (_, _) => null);
+        var template = ObjectTemplate.Parse("star.json", json, _w.World.Components, (_, _) => null);
         LAnimatable anim = _w.World.Instantiate(template, _w.Root).Get<LAnimatable>()!;
         Assert.Equal("wiggle", anim.Id);
         LAnimFrame frame = Assert.Single(anim.Frames);

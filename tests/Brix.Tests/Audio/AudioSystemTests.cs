@@ -3,6 +3,7 @@ using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Audio;
 using Brix.Platform.Hosting;
+using Brix.Tests.Support;
 
 namespace Brix.Tests.Audio;
 
@@ -21,7 +22,7 @@ public sealed class RecordingAudioManager : SceneComponent, IAudioManager
 
 public class AudioSystemTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(Path.Combine(AppContext.BaseDirectory, "TestContent"), new[] { "Hall", "Menu" }, frameDelta: 0.25f);
+    private readonly HeadlessHost _host = new(Path.Combine(AppContext.BaseDirectory, "TestContent"), new[] { "Hall", "Menu" }, frameDelta: 0.25f, componentAssemblies: TestAssemblies.Components);
 
     public void Dispose() => _host.Dispose();
 

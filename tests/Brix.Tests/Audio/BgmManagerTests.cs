@@ -1,5 +1,6 @@
 using Brix.Audio;
 using Brix.Platform;
+using Brix.Platform.Services;
 using static Brix.Audio.BgmManager;
 
 namespace Brix.Tests.Audio;
@@ -90,6 +91,17 @@ public class BgmManagerTests : IDisposable
         _rig.Step(60);
         string heard = string.Join(" ", _rig.Started);
         Assert.True(heard.StartsWith(expected, StringComparison.Ordinal), heard);
+    }
+
+    [Fact]
+    public void ATrackNamingNoClipIsReportedOnceAndTheOthersStillPlay()
+    {
+        BgmManager bgm = _rig.NewBgm(Entry("Game", "Nope:1 A:1"));
+        Load(bgm, "Game");
+        _rig.Step(60);
+        Assert.Contains("A", _rig.Started);
+        LogEntry warning = Assert.Single(_rig.Host.Log.Entries);
+        Assert.Equal((LogLevel.Warning, "Music: there is no music track \"Nope\" in 'sounds/music'; it does not play"), (warning.Level, warning.Message));
     }
 
     [Fact]

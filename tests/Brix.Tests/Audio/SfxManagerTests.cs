@@ -138,7 +138,7 @@ public class SfxManagerTests : IDisposable
     }
 
     [Fact]
-    public void ACorruptClipIsReportedOnceAndTreatedAsMissing()
+    public void ACorruptClipIsReportedOnceAndTreatedAsMissingAndAnUnknownNameOnceWhenPlayed()
     {
         // broken.ogg sits beside broken.wav and is listed first; the warning names the file that was read.
         SfxManager sfx = _rig.NewSfx(2);
@@ -150,9 +150,12 @@ public class SfxManagerTests : IDisposable
 
         sfx.PlaySound("broken");
         sfx.PlaySound("nothing");
+        sfx.PlaySound(new SfxData("nothing"));
         _rig.Step(2);
         Assert.Equal(0, Busy(sfx));
         Assert.Empty(_rig.Started);
+        Assert.Equal(new[] { warning.Message, "Effects: there is no sound effect \"nothing\" in 'sounds/sfx'; it does not play" },
+            _rig.Host.Log.Entries.Select(e => e.Message));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Hosting;
+using Brix.Tests.Support;
 
 namespace Brix.Tests.Core;
 
@@ -37,7 +38,7 @@ public sealed class RecordingController : SceneComponent, ISceneController
 
 public class EngineTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(Path.Combine(AppContext.BaseDirectory, "TestContent"), new[] { "Intro", "Menu" });
+    private readonly HeadlessHost _host = new(Path.Combine(AppContext.BaseDirectory, "TestContent"), new[] { "Intro", "Menu" }, componentAssemblies: TestAssemblies.Components);
 
     public EngineTests() => RecordingSystem.Journal.Clear();
 

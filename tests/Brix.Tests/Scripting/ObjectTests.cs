@@ -110,4 +110,21 @@ public class ObjectTests : IDisposable
             Assert.InRange(LGMRecorder.Journal.Count, LGMObject.MaxDeliveryDepth, chains * LGMObject.MaxDeliveryDepth + 1);
         }
     }
+
+    [Theory]
+    [InlineData(64, false)]
+    [InlineData(65, true)]
+    public void AChainOfSixtyFourNestedSendsIsDeliveredAndTheSixtyFifthIsTakenForACycle(int relays, bool cut)
+    {
+        // Relay i hears relay i - 1 (the first hears the game's start event) and sends on: relay i sends i deep.
+        string children = string.Join(",\n", Enumerable.Range(1, relays).Select(i =>
+            $$"""{ "name": "R{{i}}", "components": [ { "type": "LGMBroadcaster", "_triggers": [ { "query": "{{(i == 1 ? "init" : $"R{i - 1}")}}", "data": ["on"] } ] } ] }"""));
+        LGMObject obj = Scripted.Init(_host, $$"""
+            { "name": "Dog", "components": [ { "type": "LGMObject" } ], "children": [ {{children}}, { "name": "End", "components": [ { "type": "LGMRecorder" } ] } ] }
+            """);
+        LGMRecorder.Journal.Clear();
+        obj.Observable.Next(Scripted.AnimStart);
+        Assert.Equal(cut, _host.Log.Of(LogLevel.Error).Any());
+        Assert.Equal(!cut, LGMRecorder.Journal.Contains($"End hears R{relays}:on"));
+    }
 }

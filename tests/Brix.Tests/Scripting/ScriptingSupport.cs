@@ -3,6 +3,7 @@ using Brix.Platform;
 using Brix.Platform.Hosting;
 using Brix.Platform.Templates;
 using Brix.Scripting;
+using Brix.Tests.Support;
 
 namespace Brix.Tests.Scripting;
 
@@ -53,11 +54,11 @@ internal static class Scripted
 {
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "TestContent");
 
-    public static HeadlessHost Host() => new(ContentRoot, new[] { "Intro", "Menu" });
+    public static HeadlessHost Host() => new(ContentRoot, new[] { "Intro", "Menu" }, componentAssemblies: TestAssemblies.Components);
 
     /// <summary>Builds a hierarchy from template text, as a designer's file would.</summary>
     public static SceneObject Build(HeadlessHost host, string json, SceneObject? parent = null) =>
-        host.World.Instantiate(ObjectTemplate.Parse("templates/test.json", json, (t, p) => host.World.Content.LoadOrThrow(t, p)), parent);
+        host.World.Instantiate(ObjectTemplate.Parse("templates/test.json", json, host.World.Components, (t, p) => host.World.Content.LoadOrThrow(t, p)), parent);
 
     /// <summary>Builds and initialises a scripted object without an engine.</summary>
     public static LGMObject Init(HeadlessHost host, string json)

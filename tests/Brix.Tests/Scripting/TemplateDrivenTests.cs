@@ -4,6 +4,7 @@ using Brix.Platform.Audio;
 using Brix.Platform.Hosting;
 using Brix.Platform.Services;
 using Brix.Scripting;
+using Brix.Tests.Support;
 using Brix.Tests.UI;
 
 namespace Brix.Tests.Scripting;
@@ -11,7 +12,7 @@ namespace Brix.Tests.Scripting;
 /// <summary>A designer's object template, run frame by frame through the headless host.</summary>
 public class TemplateDrivenTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(Path.Combine(AppContext.BaseDirectory, "TestContent"), new[] { "Parade" });
+    private readonly HeadlessHost _host = new(Path.Combine(AppContext.BaseDirectory, "TestContent"), new[] { "Parade" }, componentAssemblies: TestAssemblies.Components);
     private readonly SceneObject _dog;
 
     public TemplateDrivenTests()

@@ -9,7 +9,7 @@ namespace Brix.Tests.Tween;
 public sealed class TweenWorld : UiTestWorld
 {
     public TweenWorld(float frameDelta = 1f / 60f)
-        : base(new HeadlessHost(TestContent, frameDelta: frameDelta))
+        : base(new HeadlessHost(TestContent, frameDelta: frameDelta, componentAssemblies: TestAssemblies.Components))
     {
     }
 

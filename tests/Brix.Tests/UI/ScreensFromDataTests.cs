@@ -2,6 +2,7 @@ using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Audio;
 using Brix.Platform.Hosting;
+using Brix.Tests.Support;
 using Brix.UI;
 
 namespace Brix.Tests.UI;
@@ -9,7 +10,7 @@ namespace Brix.Tests.UI;
 /// <summary>A scene with a screen manager, two sliding screens and their navigator buttons, tapped through the pointer input.</summary>
 public class ScreensFromDataTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(Path.Combine(AppContext.BaseDirectory, "TestContent"), new[] { "Screens" });
+    private readonly HeadlessHost _host = new(Path.Combine(AppContext.BaseDirectory, "TestContent"), new[] { "Screens" }, componentAssemblies: TestAssemblies.Components);
 
     public void Dispose() => _host.Dispose();
 

@@ -9,7 +9,7 @@ namespace Brix.Tests.UI;
 public class UiFixture : UiTestWorld
 {
     public UiFixture()
-        : base(new HeadlessHost(TestContent, new[] { "Intro", "Menu" }))
+        : base(new HeadlessHost(TestContent, new[] { "Intro", "Menu" }, componentAssemblies: TestAssemblies.Components))
     {
     }
 

@@ -25,7 +25,7 @@ public sealed class UtilWorld : UiTestWorld
     }
 
     private UtilWorld(string content)
-        : base(new HeadlessHost(content, screen: new ScreenInfo(2560, 1440)))
+        : base(new HeadlessHost(content, screen: new ScreenInfo(2560, 1440), componentAssemblies: TestAssemblies.Components))
     {
         _content = content;
     }

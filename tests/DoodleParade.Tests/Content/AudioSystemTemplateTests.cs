@@ -9,7 +9,7 @@ namespace DoodleParade.Tests.Content;
 /// <summary>The game's audio system template, built by the engine over the shipped content.</summary>
 public class AudioSystemTemplateTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(Path.Combine(AppContext.BaseDirectory, "content"));
+    private readonly HeadlessHost _host = new(GameSetup.ContentRoot, componentAssemblies: GameSetup.ComponentAssemblies);
 
     public void Dispose() => _host.Dispose();
 

@@ -10,7 +10,7 @@ public class BrushContentTests
         ImageCodec.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "brushes", name + ".png")), name);
 
     [Fact]
-    public void Brush_is_a_round_soft_dot()
+    public void BrushIsARoundSoftDot()
     {
         PixelTexture brush = Load("brush");
         Assert.Equal((48, 48), (brush.Width, brush.Height));
@@ -46,7 +46,7 @@ public class BrushContentTests
     }
 
     [Fact]
-    public void Eraser_is_a_solid_disc()
+    public void EraserIsASolidDisc()
     {
         PixelTexture eraser = Load("eraser");
         Assert.Equal((56, 56), (eraser.Width, eraser.Height));

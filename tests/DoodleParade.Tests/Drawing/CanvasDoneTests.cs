@@ -11,7 +11,7 @@ public class CanvasDoneTests
     private static readonly Rgba32 Eraser = new(0, 0, 0, 0);
 
     [Fact]
-    public void Two_seconds_after_the_stroke_that_passes_the_last_dot_the_part_is_done_once()
+    public void TwoSecondsAfterTheStrokeThatPassesTheLastDotThePartIsDoneOnce()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), ThreeDots);
         rig.Drag(new Vector2(-100, 0), new Vector2(0, 10));
@@ -41,7 +41,7 @@ public class CanvasDoneTests
     [Theory]
     [InlineData(39.9f, true)]
     [InlineData(40f, false)]
-    public void A_dot_is_passed_by_a_colour_drag_closer_than_forty(float distance, bool passed)
+    public void ADotIsPassedByAColourDragCloserThanForty(float distance, bool passed)
     {
         using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(0, 0) });
         rig.Drag(new Vector2(0, distance));
@@ -50,7 +50,7 @@ public class CanvasDoneTests
     }
 
     [Fact]
-    public void Erasing_near_a_passed_dot_unmarks_it_and_starts_no_delay()
+    public void ErasingNearAPassedDotUnmarksItAndStartsNoDelay()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), ThreeDots);
         rig.Drag(new Vector2(-100, 0), new Vector2(0, 0), new Vector2(100, 0));
@@ -68,7 +68,7 @@ public class CanvasDoneTests
 
     [Theory]
     [MemberData(nameof(Cancels))]
-    public void A_pending_done_is_cancelled_and_a_later_stroke_starts_it_afresh(string how)
+    public void APendingDoneIsCancelledAndALaterStrokeStartsItAfresh(string how)
     {
         using var rig = new CanvasRig(new Vector2(400, 300), ThreeDots);
         rig.Drag(new Vector2(-100, 0), new Vector2(0, 0), new Vector2(100, 0));
@@ -102,17 +102,17 @@ public class CanvasDoneTests
     }
 
     [Fact]
-    public void A_failed_tap_leaves_the_delay_running()
+    public void AFailedTapLeavesTheDelayRunning()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), ThreeDots);
         rig.Drag(new Vector2(-100, 0), new Vector2(0, 0), new Vector2(100, 0));
-        Assert.False(rig.Canvas.OnTap(Screen(-195, 0)));
+        Assert.False(rig.Canvas.OnTap(Screen(-240, 0)));
         rig.Frames(2.1f);
         Assert.Equal(1, rig.DoneCount);
     }
 
     [Fact]
-    public void Without_dots_the_first_painting_drag_completes_the_part()
+    public void WithoutDotsTheFirstPaintingDragCompletesThePart()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
         rig.Drag(new Vector2(-250, 0));
@@ -124,7 +124,7 @@ public class CanvasDoneTests
     }
 
     [Fact]
-    public void SetDone_finishes_at_once_and_drops_a_pending_delay()
+    public void SetDoneFinishesAtOnceAndDropsAPendingDelay()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), ThreeDots);
         rig.Drag(new Vector2(-100, 0), new Vector2(0, 0), new Vector2(100, 0));

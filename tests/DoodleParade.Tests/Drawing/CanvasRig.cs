@@ -15,7 +15,7 @@ internal sealed class CanvasRig : IDisposable
 {
     public CanvasRig(Vector2 size, Vector2[] dots, PixelTexture? brush = null, PixelTexture? eraser = null, Action<SceneObject>? addToGroup = null)
     {
-        Host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"), screen: new ScreenInfo(1280, 720));
+        Host = new HeadlessHost(GameSetup.ContentRoot, componentAssemblies: GameSetup.ComponentAssemblies);
         World world = Host.World;
         Root = new SceneObject(world, "UI");
         Root.AddComponent<UiRoot>();

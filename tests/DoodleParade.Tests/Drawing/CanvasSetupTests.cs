@@ -11,26 +11,27 @@ namespace DoodleParade.Tests.Drawing;
 public class CanvasSetupTests
 {
     [Fact]
-    public void Init_lays_an_empty_grid_of_the_rectangle_plus_margin_under_the_outline()
+    public void InitLaysAnEmptyGridOfTheRectanglePlusMarginUnderTheOutline()
     {
         using var rig = new CanvasRig(new Vector2(300.6f, 411.9f), new[] { new Vector2(10, 20) });
 
         SceneObject area = rig.Part.Children[0];
         Assert.Equal("DrawArea", area.Name);
         Assert.Same(rig.Canvas.DrawArea, area.Get<UiRawImage>());
-        Assert.Equal(new Vector2(310, 421), area.Layout.Size);
+        // The game's brushes (48 and 56 wide) make the margin 58: half the eraser on each side, plus one.
+        Assert.Equal(new Vector2(358, 469), area.Layout.Size);
         Assert.Equal(Vector2.Zero, area.Layout.LocalPosition);
-        Assert.Equal(new VecInt(310, 421), rig.Canvas.Grid.Size);
-        Assert.Equal(new VecInt(-155, -210), rig.Canvas.Grid.First);
+        Assert.Equal(new VecInt(358, 469), rig.Canvas.Grid.Size);
+        Assert.Equal(new VecInt(-179, -234), rig.Canvas.Grid.First);
         PixelTexture tex = rig.Canvas.DrawArea.Texture!;
-        Assert.Equal((310, 421), (tex.Width, tex.Height));
+        Assert.Equal((358, 469), (tex.Width, tex.Height));
         Assert.All(tex.PixelArray, c => Assert.Equal(new Rgba32(0, 0, 0, 0), c));
         Assert.Same(rig.Image, rig.Canvas.Img);
         Assert.Same(rig.Part.Layout, rig.Canvas.Rt);
     }
 
     [Fact]
-    public void Every_rectangle_under_the_group_is_a_dot_in_hierarchy_order()
+    public void EveryRectangleUnderTheGroupIsADotInHierarchyOrder()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(-100, 0), new Vector2(50, 20) }, addToGroup: group =>
         {
@@ -50,7 +51,7 @@ public class CanvasSetupTests
     }
 
     [Fact]
-    public void The_point_group_is_read_from_a_part_template()
+    public void ThePointGroupIsReadFromAPartTemplate()
     {
         const string json = """
             {
@@ -62,19 +63,19 @@ public class CanvasSetupTests
               ] } ]
             }
             """;
-        using var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "content"), screen: new ScreenInfo(1280, 720));
+        using var host = new HeadlessHost(GameSetup.ContentRoot, componentAssemblies: GameSetup.ComponentAssemblies);
         var root = new SceneObject(host.World, "UI");
         root.AddComponent<UiRoot>();
-        LDCanvas canvas = host.World.Instantiate(ObjectTemplate.Parse("ears.json", json, (_, _) => null), root).Get<LDCanvas>()!;
+        LDCanvas canvas = host.World.Instantiate(ObjectTemplate.Parse("ears.json", json, host.World.Components, (_, _) => null), root).Get<LDCanvas>()!;
 
         Assert.Same(canvas.Object.FindChild("Dots")!.Layout, canvas.PointGroup);
         canvas.InitCanvas(BrushContentTests.Load("brush"), BrushContentTests.Load("eraser"));
         Assert.Equal(new[] { new Vector2(-60, 5), new Vector2(60, -5) }, canvas.Checker.Points.Select(p => p.Pos));
-        Assert.Equal(new VecInt(210, 110), canvas.Grid.Size);
+        Assert.Equal(new VecInt(258, 158), canvas.Grid.Size);
     }
 
     [Fact]
-    public void Disabled_decides_whether_the_outline_catches_hits()
+    public void DisabledDecidesWhetherTheOutlineCatchesHits()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
         rig.Canvas.Disabled = true;
@@ -87,7 +88,7 @@ public class CanvasSetupTests
     }
 
     [Fact]
-    public void Active_shows_or_hides_the_part_and_fades_the_outline_in()
+    public void ActiveShowsOrHidesThePartAndFadesTheOutlineIn()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
         SceneComponent[] parts = { rig.Canvas.DrawArea, rig.Image, rig.Part.Get<UiRoot>()!, rig.Part.Get<ClipMask>()! };
@@ -108,7 +109,7 @@ public class CanvasSetupTests
     }
 
     [Fact]
-    public void Reactivate_makes_a_finished_part_paintable_with_its_paint_and_dots()
+    public void ReactivateMakesAFinishedPartPaintableWithItsPaintAndDots()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(0, 0) });
         rig.Drag(new Vector2(0, 0));
@@ -128,7 +129,7 @@ public class CanvasSetupTests
     }
 
     [Fact]
-    public void Painting_without_a_colour_function_names_the_part()
+    public void PaintingWithoutAColourFunctionNamesThePart()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
         rig.Canvas.OnPainting = null;

@@ -12,7 +12,7 @@ public class CanvasStrokeTests
     [InlineData(8f, 1)]
     [InlineData(8.5f, 21)]
     [InlineData(150f, 21)]
-    public void Movements_past_eight_units_are_joined_by_twenty_stamps(float distance, int stamps)
+    public void MovementsPastEightUnitsAreJoinedByTwentyStamps(float distance, int stamps)
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>(), OnePixelBrush());
         rig.Canvas.OnStartSwipe(Screen(-100, 0));
@@ -24,7 +24,7 @@ public class CanvasStrokeTests
     }
 
     [Fact]
-    public void Joining_stamps_run_from_just_past_the_new_point_back_to_the_previous_one()
+    public void JoiningStampsRunFromJustPastTheNewPointBackToThePreviousOne()
     {
         // One-pixel brush of alpha 1: each cell's alpha counts the stamps that landed on it.
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>(), OnePixelBrush());
@@ -50,7 +50,7 @@ public class CanvasStrokeTests
     }
 
     [Fact]
-    public void The_first_movement_of_every_stroke_stands_alone()
+    public void TheFirstMovementOfEveryStrokeStandsAlone()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>(), OnePixelBrush());
         rig.Drag(new Vector2(-100, 0));
@@ -62,7 +62,7 @@ public class CanvasStrokeTests
     }
 
     [Fact]
-    public void A_drag_that_leaves_and_comes_back_is_joined_to_the_last_point_inside()
+    public void ADragThatLeavesAndComesBackIsJoinedToTheLastPointInside()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
         rig.Canvas.OnStartSwipe(Screen(-150, 0));
@@ -83,34 +83,38 @@ public class CanvasStrokeTests
     }
 
     [Fact]
-    public void The_texture_follows_each_painted_event_and_skips_failed_ones()
+    public void TheTextureFollowsEachPaintedEventAndSkipsFailedOnes()
     {
-        // 400 × 300 part, grid x from −205: a 48-pixel brush centred left of −181 has its corner outside.
-        using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(-185, 0) });
+        // 400 × 300 part, grid x from −229: a 48-pixel brush centred left of −205 has its corner outside.
+        // Inside the part that cannot happen, so the part grows after its grid was made.
+        using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(-205, 0) });
+        rig.Part.Layout.SizeDelta = new Vector2(500, 300);
         PixelTexture tex = rig.Canvas.DrawArea.Texture!;
         rig.Canvas.OnStartSwipe(Screen(-100, 0));
         Assert.True(rig.Canvas.OnSwiping(Screen(-100, 0)));
         Assert.Equal(rig.Canvas.Grid.Colors.ToArray(), tex.PixelArray);
         int version = tex.Version;
 
-        Assert.False(rig.Canvas.OnSwiping(Screen(-190, 0)));
+        Assert.False(rig.Canvas.OnSwiping(Screen(-240, 0)));
         Assert.Equal(1 + 21, rig.Stamps);
         Assert.Equal(version, tex.Version);
-        Assert.True(rig.Cell(-160, 0).A > 0, "joining stamps inside the grid painted");
+        Assert.True(rig.Cell(-200, 0).A > 0, "joining stamps inside the grid painted");
         Assert.NotEqual(rig.Canvas.Grid.Colors.ToArray(), tex.PixelArray);
         Assert.False(rig.Canvas.Checker.Points[0].Done);
 
-        Assert.True(rig.Canvas.OnSwiping(Screen(-170, 0)));
+        Assert.True(rig.Canvas.OnSwiping(Screen(-190, 0)));
         Assert.Equal(rig.Canvas.Grid.Colors.ToArray(), tex.PixelArray);
         Assert.True(rig.Canvas.Checker.Points[0].Done);
     }
 
     [Fact]
-    public void Painting_starts_once_per_stroke_even_when_the_first_stamp_fails()
+    public void PaintingStartsOncePerStrokeEvenWhenTheFirstStampFails()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
-        rig.Canvas.OnStartSwipe(Screen(-195, 0));
-        Assert.False(rig.Canvas.OnSwiping(Screen(-195, 0)));
+        // A part that grew after its grid was made: its left strip lies outside the grid.
+        rig.Part.Layout.SizeDelta = new Vector2(500, 300);
+        rig.Canvas.OnStartSwipe(Screen(-240, 0));
+        Assert.False(rig.Canvas.OnSwiping(Screen(-240, 0)));
         Assert.Equal(1, rig.Started);
         Assert.True(rig.Canvas.OnSwiping(Screen(-100, 0)));
         Assert.Equal(1, rig.Started);
@@ -121,7 +125,7 @@ public class CanvasStrokeTests
     }
 
     [Fact]
-    public void Eraser_stamps_clear_paint_with_the_eraser_brush()
+    public void EraserStampsClearPaintWithTheEraserBrush()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
         rig.Drag(new Vector2(-100, 0), new Vector2(100, 0));
@@ -136,7 +140,7 @@ public class CanvasStrokeTests
     }
 
     [Fact]
-    public void A_tap_paints_one_stamp_and_never_counts_for_the_dots()
+    public void ATapPaintsOneStampAndNeverCountsForTheDots()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(0, 0) });
         PixelTexture tex = rig.Canvas.DrawArea.Texture!;
@@ -148,11 +152,11 @@ public class CanvasStrokeTests
         Assert.False(rig.Canvas.Checker.Points[0].Done);
         Assert.Equal(0, rig.Started);
 
-        Assert.False(rig.Canvas.OnTap(Screen(-195, 0)));
+        Assert.False(rig.Canvas.OnTap(Screen(-240, 0)));
     }
 
     [Fact]
-    public void Drag_events_allocate_nothing()
+    public void DragEventsAllocateNothing()
     {
         using var rig = new CanvasRig(new Vector2(610, 410), new[] { new Vector2(0, 0), new Vector2(100, 100) });
         rig.Canvas.OnStartSwipe(Screen(0, 0));

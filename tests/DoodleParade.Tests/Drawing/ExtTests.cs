@@ -20,14 +20,14 @@ public class ExtTests
 
     [Theory]
     [MemberData(nameof(Palette))]
-    public void Palette_colours(string name, Rgba32 colour, string hex)
+    public void PaletteColours(string name, Rgba32 colour, string hex)
     {
         Assert.True(hex == $"{colour.R:X2}{colour.G:X2}{colour.B:X2}{colour.A:X2}", name);
         Assert.Equal(hex.EndsWith("00", StringComparison.Ordinal), colour.IsTransparent());
     }
 
     [Fact]
-    public void Rainbow_cycles_blue_green_yellow()
+    public void RainbowCyclesBlueGreenYellow()
     {
         Assert.Equal(new[] { Ext.Blue(), Ext.Green(), Ext.Yellow() }, new[] { Ext.Rainbow(0), Ext.Rainbow(1), Ext.Rainbow(2) });
     }
@@ -39,7 +39,7 @@ public class ExtTests
     [InlineData(250, 10, 240)]
     [InlineData(250, 260, 254)]
     [InlineData(0, -3, 3)]
-    public void Subtract_adds_instead_of_going_negative(byte b, int v, byte expected) => Assert.Equal(expected, Ext.Subtract(b, v));
+    public void SubtractAddsInsteadOfGoingNegative(byte b, int v, byte expected) => Assert.Equal(expected, Ext.Subtract(b, v));
 
     [Theory]
     [InlineData(251, 100, 50, 200, 100, 50, 200)]
@@ -47,14 +47,14 @@ public class ExtTests
     [InlineData(0, 100, 50, 200, 166, 83, 255)]
     [InlineData(102, 100, 50, 200, 100, 50, 200)]
     [InlineData(51, 60, 0, 255, 75, 0, 255)]
-    public void Lighten_divides_by_the_alpha_factor(int alpha, byte r, byte g, byte b, byte er, byte eg, byte eb)
+    public void LightenDividesByTheAlphaFactor(int alpha, byte r, byte g, byte b, byte er, byte eg, byte eb)
     {
         Rgba32 result = new Rgba32(r, g, b, 77).Lighten(alpha);
         Assert.Equal(new Rgba32(er, eg, eb, 77), result);
     }
 
     [Fact]
-    public void Channel_rules()
+    public void ChannelRules()
     {
         var c = new Rgba32(10, 20, 30, 40);
         Assert.Equal(new Rgba32(10, 20, 30, 200), c.WithAlpha(200));
@@ -65,7 +65,7 @@ public class ExtTests
     }
 
     [Fact]
-    public void RandomizeAlpha_draws_from_the_half_open_range()
+    public void RandomizeAlphaDrawsFromTheHalfOpenRange()
     {
         var seen = new HashSet<byte>();
         for (int i = 0; i < 400; i++)
@@ -78,7 +78,7 @@ public class ExtTests
     }
 
     [Fact]
-    public void ToLocalPos_goes_through_the_given_camera_or_none()
+    public void ToLocalPosGoesThroughTheGivenCameraOrNone()
     {
         using var host = new HeadlessHost(Path.GetTempPath(), screen: new ScreenInfo(1280, 720));
         var root = new SceneObject(host.World, "root");

@@ -7,7 +7,7 @@ namespace DoodleParade.Tests.Drawing;
 public class PixelGridTests
 {
     [Fact]
-    public void Coordinates_run_from_the_lower_left_around_the_centre()
+    public void CoordinatesRunFromTheLowerLeftAroundTheCentre()
     {
         var grid = new PixelGrid(new VecInt(4, 2), new VecInt(0, 0), new Rgba32(1, 2, 3, 4));
 
@@ -27,7 +27,7 @@ public class PixelGridTests
     }
 
     [Fact]
-    public void Odd_sizes_and_offset_centres_truncate_the_halves()
+    public void OddSizesAndOffsetCentresTruncateTheHalves()
     {
         var grid = new PixelGrid(new VecInt(5, 3), new VecInt(10, -4), Clear);
         Assert.Equal(new VecInt(8, -5), grid.First);
@@ -38,7 +38,7 @@ public class PixelGridTests
     }
 
     [Fact]
-    public void Canvas_sized_grid_covers_the_documented_range()
+    public void CanvasSizedGridCoversTheDocumentedRange()
     {
         var grid = new PixelGrid(new VecInt(610, 410), new VecInt(0, 0), Clear);
         Assert.Equal(new VecInt(-305, -205), grid.First);
@@ -62,7 +62,7 @@ public class PixelGridTests
     [InlineData(3, 2, 3, 0, false, "....../....../....../......")]
     [InlineData(3, 2, 0, 2, false, "....../....../....../......")]
     [InlineData(3, 0, -3, -2, true, "....../....../....../......")]
-    public void Stamp_paints_inside_and_never_wraps(int bw, int bh, int x, int y, bool ok, string picture)
+    public void StampPaintsInsideAndNeverWraps(int bw, int bh, int x, int y, bool ok, string picture)
     {
         PixelGrid grid = Grid(6, 4);
         Assert.Equal(ok, grid.Stamp(new VecInt(bw, bh), new VecInt(x, y), Solid(bw, Math.Max(bh, 1)), Ext.Blue()));
@@ -70,7 +70,7 @@ public class PixelGridTests
     }
 
     [Fact]
-    public void Brush_wider_than_the_grid_stops_where_its_walk_leaves_the_array()
+    public void BrushWiderThanTheGridStopsWhereItsWalkLeavesTheArray()
     {
         // 3 × 3 grid, 7 × 3 brush: the second brush row runs past the last cell, so the third is dropped.
         PixelGrid grid = Grid(3, 3);
@@ -79,7 +79,7 @@ public class PixelGridTests
     }
 
     [Fact]
-    public void Stamp_keeps_the_brush_pixel_order_across_dropped_columns()
+    public void StampKeepsTheBrushPixelOrderAcrossDroppedColumns()
     {
         PixelGrid grid = Grid(6, 4);
         // 3 × 2 brush, alphas 10..60 bottom row first; its third column hangs past the right edge.
@@ -92,7 +92,7 @@ public class PixelGridTests
     }
 
     [Fact]
-    public void Opaque_brush_fills_and_stays_at_full_alpha()
+    public void OpaqueBrushFillsAndStaysAtFullAlpha()
     {
         PixelGrid grid = Grid(4, 3);
         for (int round = 0; round < 2; round++)
@@ -110,7 +110,7 @@ public class PixelGridTests
     }
 
     [Fact]
-    public void Alpha_accumulates_and_the_latest_colour_replaces_the_earlier()
+    public void AlphaAccumulatesAndTheLatestColourReplacesTheEarlier()
     {
         PixelGrid grid = Grid(4, 4);
         var pos = new VecInt(-1, -1);
@@ -138,7 +138,7 @@ public class PixelGridTests
     [InlineData(0, 200, 255, 255, 255, 0, true)]
     [InlineData(200, 0, 10, 20, 30, 200, true)]
     [InlineData(0, 0, 0, 0, 0, 0, true)]
-    public void One_cell_rules(byte cellA, byte ba, byte r, byte g, byte b, byte a, bool erase)
+    public void OneCellRules(byte cellA, byte ba, byte r, byte g, byte b, byte a, bool erase)
     {
         PixelGrid grid = Grid(3, 3);
         var one = new VecInt(1, 1);
@@ -152,7 +152,7 @@ public class PixelGridTests
     }
 
     [Fact]
-    public void Paint_colour_alpha_only_selects_the_mode()
+    public void PaintColourAlphaOnlySelectsTheMode()
     {
         PixelGrid grid = Grid(3, 3);
         grid.Stamp(new VecInt(1, 1), new VecInt(0, 0), Solid(1, 1, 60), new Rgba32(9, 8, 7, 1));
@@ -160,7 +160,7 @@ public class PixelGridTests
     }
 
     [Fact]
-    public void Texture_is_one_object_that_equals_the_grid_after_each_copy()
+    public void TextureIsOneObjectThatEqualsTheGridAfterEachCopy()
     {
         PixelGrid grid = Grid(7, 5);
         PixelTexture tex = grid.GetTexture();
@@ -178,7 +178,7 @@ public class PixelGridTests
     }
 
     [Fact]
-    public void Short_brush_arrays_are_refused()
+    public void ShortBrushArraysAreRefused()
     {
         PixelGrid grid = Grid(4, 4);
         Assert.Throws<ArgumentException>(() => grid.Stamp(new VecInt(2, 2), new VecInt(0, 0), Solid(1, 3), Ext.Blue()));
@@ -193,7 +193,7 @@ public class PixelGridAgreementTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void Row_wise_stamping_matches_the_cell_by_cell_rules(int seed)
+    public void RowWiseStampingMatchesTheCellByCellRules(int seed)
     {
         var rng = new Random(seed);
         for (int trial = 0; trial < 40; trial++)
@@ -227,7 +227,7 @@ public class PixelGridAgreementTests
 public class PixelGridCostTests
 {
     [Fact]
-    public void Stamping_and_copying_allocate_nothing()
+    public void StampingAndCopyingAllocateNothing()
     {
         PixelTexture brush = Content.BrushContentTests.Load("brush");
         PixelTexture eraser = Content.BrushContentTests.Load("eraser");

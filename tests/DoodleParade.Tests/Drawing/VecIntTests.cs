@@ -10,7 +10,7 @@ public class VecIntTests
     [InlineData(-0.5f, 2.9f, -1, 2)]
     [InlineData(-3f, -3.01f, -3, -4)]
     [InlineData(0f, -0f, 0, 0)]
-    public void Floors_the_stored_vector(float vx, float vy, int x, int y)
+    public void FloorsTheStoredVector(float vx, float vy, int x, int y)
     {
         var v = new VecInt(new Vector2(vx, vy));
         Assert.Equal(x, v.x);
@@ -23,7 +23,7 @@ public class VecIntTests
     [InlineData(7, -7, 3, -3, -49, 0)]
     [InlineData(-5, 4, -2, 2, -20, -1)]
     [InlineData(1, 0, 0, 0, 0, 1)]
-    public void Derived_integers_truncate_toward_zero(int x, int y, int xHalf, int yHalf, int xy, int sum)
+    public void DerivedIntegersTruncateTowardZero(int x, int y, int xHalf, int yHalf, int xy, int sum)
     {
         var v = new VecInt(x, y);
         Assert.Equal(xHalf, v.xHalf);
@@ -35,7 +35,7 @@ public class VecIntTests
     }
 
     [Fact]
-    public void Near_positions_are_one_dictionary_key()
+    public void NearPositionsAreOneDictionaryKey()
     {
         var d = new Dictionary<VecInt, string> { [new VecInt(new Vector2(3.2f, 4.9f))] = "a" };
         Assert.True(d.ContainsKey(new VecInt(3, 4)));

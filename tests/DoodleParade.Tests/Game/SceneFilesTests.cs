@@ -9,8 +9,7 @@ public class SceneFilesTests
     [Fact]
     public void EverySceneOfTheBuildListLoadsAndRunsWithoutErrors()
     {
-        _ = GameSetup.Options(Array.Empty<string>(), new ScreenInfo(1280, 720));
-        using var host = new HeadlessHost(GameSetup.ContentRoot, GameSetup.Scenes);
+        using HeadlessHost host = GameSetup.Headless();
         foreach (string scene in GameSetup.Scenes)
         {
             Assert.True(host.LoadScene(scene), scene);

@@ -66,7 +66,7 @@ public class CanvasWindowTests
     }
 
     [SkippableFact]
-    public void Tracing_the_dots_finishes_the_part_and_the_paint_shows_only_inside_the_outline()
+    public void TracingTheDotsFinishesThePartAndThePaintShowsOnlyInsideTheOutline()
     {
         (RaylibHost host, PartScene scene, PixelTexture before) = Open();
         Assert.Equal(1f, scene.Outline.Color.A);
@@ -131,7 +131,7 @@ public class CanvasWindowTests
     }
 
     [SkippableFact]
-    public void An_eraser_stroke_over_a_passed_dot_unmarks_it_and_clears_its_paint()
+    public void AnEraserStrokeOverAPassedDotUnmarksItAndClearsItsPaint()
     {
         (RaylibHost host, PartScene scene, PixelTexture before) = Open();
         Drag(host, Along(30f, new(-80, -37), new(70, -37)));
@@ -160,7 +160,7 @@ public class CanvasWindowTests
     }
 
     [SkippableFact]
-    public void A_drag_that_leaves_the_part_and_comes_back_is_joined_to_the_last_point_inside()
+    public void ADragThatLeavesThePartAndComesBackIsJoinedToTheLastPointInside()
     {
         (RaylibHost host, PartScene scene, PixelTexture before) = Open();
         // Paint a little, leave through the bottom, travel outside, come back in far to the right.

@@ -1,14 +1,17 @@
 using Brix.Platform;
 using Brix.Platform.Content;
 using Brix.Platform.Raylib.Hosting;
+using Brix.Platform.Raylib.Tests.Support;
 using Brix.Platform.Services;
+using DoodleParade.Prompts.Privacy;
 
 namespace DoodleParade.Tests.Window;
 
 /// <summary>
 /// One real window over the game's content for the whole test run: the display that is set, or a
-/// private Xvfb server; a host stepping a fixed 1/60 s per frame as fast as it can, without sound.
-/// When no window can be opened the tests skip and say why.
+/// private Xvfb server; a host stepping a fixed 1/60 s per frame as fast as it can, playing sound into a
+/// private PulseAudio null sink when PulseAudio is installed. The game's scenes load in it. When no window
+/// can be opened the tests skip and say why.
 /// </summary>
 public sealed class GameWindowFixture : IDisposable
 {
@@ -24,12 +27,24 @@ public sealed class GameWindowFixture : IDisposable
             Reason = $"No window can be opened: {_display.Description}.";
             return;
         }
+        Pulse = PrivatePulseAudio.Start();
+        var log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning };
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
         World = new World(new WorldOptions
         {
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-            Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
+            ContentRoot = content,
+            // The game's scene list, so whole scenes load as in the game.
+            SceneNames = GameSetup.Scenes,
+            Log = log,
+            // Links are recorded, never opened: no test starts a browser.
+            Links = new LinkOpener(log, uri =>
+            {
+                OpenedLinks.Add(uri);
+                return true;
+            }, content),
             Random = new SharedRandom(7),
             DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
+            ComponentAssemblies = GameSetup.ComponentAssemblies,
         });
         World.CatchComponentErrors = false;
         var host = new RaylibHost(new RaylibHostOptions
@@ -38,7 +53,7 @@ public sealed class GameWindowFixture : IDisposable
             TargetFps = 0,
             VSync = false,
             Resizable = false,
-            OpenAudio = false,
+            OpenAudio = Pulse != null,
         });
         try
         {
@@ -56,11 +71,21 @@ public sealed class GameWindowFixture : IDisposable
 
     public string ShotDirectory { get; }
 
+    /// <summary>What the window's link opener was asked to open and allowed.</summary>
+    public List<Uri> OpenedLinks { get; } = new();
+
+    /// <summary>The sound server the window plays into, or null (the world then simulates playback).</summary>
+    public PrivatePulseAudio? Pulse { get; }
+
     public World World { get; } = null!;
 
     public RaylibHost? Host { get; }
 
-    /// <summary>Skips the calling test when no window is open; otherwise clears the scene and runs two empty frames.</summary>
+    /// <summary>
+    /// Skips the calling test when no window is open; otherwise clears the scene and runs two empty frames. The
+    /// data folder then holds no state but an acceptance of the privacy policy from an earlier run, so its panel,
+    /// which takes every press until accepted, stays away.
+    /// </summary>
     public RaylibHost Start()
     {
         Skip.If(Reason != null, Reason);
@@ -68,6 +93,13 @@ public sealed class GameWindowFixture : IDisposable
         {
             root.Destroy();
         }
+        string data = World.Files.Root;
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
         World.Log.Clear();
         Host!.RunFrame();
         Host.RunFrame();
@@ -81,6 +113,7 @@ public sealed class GameWindowFixture : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
+        Pulse?.Dispose();
         _display.Dispose();
     }
 }

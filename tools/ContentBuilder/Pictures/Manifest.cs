@@ -16,7 +16,7 @@ public sealed record PartEntry(string Name, RectEntry Rect, string Sprite, strin
 /// <summary>The geometry of one picture, read by the game when it builds its object templates.</summary>
 public sealed record Manifest(string Id, string Category, List<PartEntry> Parts);
 
-/// <summary>A menu entry of pictures/index.json, keyed like the game's catalogue.</summary>
+/// <summary>An entry of the game's catalogue (data/appData.json), keyed as the game reads it.</summary>
 public sealed record IndexItem(string Id, string Cat);
 
 public sealed record PictureIndex(List<IndexItem> Items);

@@ -1,0 +1,161 @@
+using Brix.Audio;
+using Brix.Core;
+using Brix.Platform;
+using Brix.Platform.Content;
+using Brix.Platform.Services;
+
+namespace DoodleParade.Game.System;
+
+/// <summary>
+/// The game's own global system: the catalogue, the picture the child picked, the sound switch and the
+/// scene changes. It lives with the engine, so the selection and the sound state survive scene loads.
+/// </summary>
+public sealed class QDSystem : SceneComponent, ISystem
+{
+    private AppModel _appModel = new();
+    private BgmManager? _bgm;
+    private bool _init;
+    private QDConfig? _config;
+
+    /// <summary>The picture to draw: the catalogue's last one until the menu picks another.</summary>
+    public ObjectModel? SelectedItem { get; private set; }
+
+    public SfxManager? Sfx { get; private set; }
+
+    /// <summary>True while sound is on. Its subscribers are dropped on every scene load after the first.</summary>
+    public LObservable<bool> SoundActive { get; private set; } = new(false);
+
+    public QDConfig? Config => _config;
+
+    /// <summary>The catalogue, live, in menu order.</summary>
+    public List<ObjectModel> Items => _appModel.items;
+
+    /// <summary>The distinct categories (exact comparison) in the order they first appear; a new list on each read.</summary>
+    public List<string> AvailableCategories
+    {
+        get
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var categories = new List<string>();
+            foreach (ObjectModel item in _appModel.items)
+            {
+                if (seen.Add(item.cat))
+                {
+                    categories.Add(item.cat);
+                }
+            }
+            return categories;
+        }
+    }
+
+    public void InitSystem()
+    {
+        SceneObject? config = World.InstantiateResource(Consts.ConfigTemplatePath, Object);
+        if (config != null)
+        {
+            config.Name = "GameConfig";
+            _config = config.Get<QDConfig>();
+            if (_config == null)
+            {
+                World.Log.Error($"Template '{Consts.ConfigTemplatePath}' has no QDConfig on its root; the defaults apply.");
+            }
+        }
+        _appModel = LoadCatalogue();
+        SelectedItem = _appModel.items.Count > 0 ? _appModel.items[^1] : null;
+    }
+
+    private AppModel LoadCatalogue()
+    {
+        TextAsset? text = World.Content.Load<TextAsset>(Consts.DataResourcePath);
+        if (text == null)
+        {
+            World.Log.Error($"The catalogue '{Consts.DataResourcePath}' is missing; the menu stays empty.");
+            return new AppModel();
+        }
+        try
+        {
+            AppModel model = JsonRecords.FromJson<AppModel>(text.Text);
+            model.items ??= new List<ObjectModel>();
+            // A null entry or one without an id cannot name a template or a drawing.
+            int dropped = model.items.RemoveAll(i => i == null || string.IsNullOrEmpty(i.id));
+            if (dropped > 0)
+            {
+                World.Log.Error($"The catalogue '{Consts.DataResourcePath}' has {dropped} item(s) without an id; they are left out.");
+            }
+            foreach (ObjectModel item in model.items)
+            {
+                item.cat ??= "";
+            }
+            return model;
+        }
+        catch (Exception ex) when (ex is global::System.Text.Json.JsonException or InvalidOperationException or NotSupportedException)
+        {
+            World.Log.Error($"The catalogue '{Consts.DataResourcePath}' cannot be read: {ex.Message}; the menu stays empty.");
+            return new AppModel();
+        }
+    }
+
+    public void StartSystem(BrixEngine engine)
+    {
+        AudioSystem? audio = engine.GetSystem<AudioSystem>();
+        Sfx = audio?.GetManager<SfxManager>();
+        _bgm = audio?.GetManager<BgmManager>();
+        SoundActive = new LObservable<bool>(false);
+        // The managers start silent, so this switches sound on: every run starts with sound.
+        ToggleSound(false);
+        engine.OnChangeScene += OnChangeScene;
+    }
+
+    private void OnChangeScene(SceneInfo scene)
+    {
+        // The subscribers belonged to the scene that was just unloaded; the first load has none to drop.
+        if (_init)
+        {
+            SoundActive.Clear();
+        }
+        _init = true;
+    }
+
+    public void UpdateSystem(float dt)
+    {
+    }
+
+    /// <summary>Switches sound on when the effects are below full volume, off otherwise; the tap is heard only when switching on.</summary>
+    public void ToggleSound(bool tapSound)
+    {
+        float current = Sfx?.Volume ?? (SoundActive.Value ? 1f : 0f);
+        float volume = current < 1f ? 1f : 0f;
+        if (Sfx != null)
+        {
+            Sfx.Volume = volume;
+        }
+        if (_bgm != null)
+        {
+            _bgm.Volume = volume;
+        }
+        SoundActive.Next((int)volume == 1);
+        if (tapSound)
+        {
+            PlayTapSound();
+        }
+    }
+
+    /// <summary>Tap sound, then the menu scene (at the end of the frame).</summary>
+    public void ToMenu()
+    {
+        PlayTapSound();
+        World.LoadScene(Consts.SceneMenu);
+    }
+
+    /// <summary>Selects the picture and plays the tap sound; the caller loads the game scene.</summary>
+    public bool ToGame(ObjectModel item)
+    {
+        SelectedItem = item;
+        PlayTapSound();
+        return true;
+    }
+
+    public void PlayTapSound() => PlaySound(Consts.SfxTap);
+
+    public void PlaySound(string id) => Sfx?.PlaySound(id, 1, 0f, false, null);
+}

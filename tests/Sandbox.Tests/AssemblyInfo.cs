@@ -1,0 +1,2 @@
+// The run test starts a window process; nothing here gains from running beside it.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
