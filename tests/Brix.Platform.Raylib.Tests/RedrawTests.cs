@@ -1,7 +1,7 @@
 using System.Numerics;
+using Brix.Demo;
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Raylib.Tests.Support;
-using Brix.Demo;
 
 namespace Brix.Platform.Raylib.Tests;
 
