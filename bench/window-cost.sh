@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # What a window costs, side by side with a peer drawing program (Tux Paint, when installed), each on its own
 # private Xvfb (1280 x 720, Mesa's software OpenGL): time to the first non-blank frame, resident memory after
-# 5 s, CPU over 10 s idle, CPU during a 3-second pointer scribble (with a check that paint appeared), and for
-# the game the CPU of a scene that keeps animating. CPU is process CPU time (every thread) over wall time, in
-# per cent of one core, so other work on the machine disturbs it little.
+# 5 s, CPU over 10 s idle on the start screen (the game's intro, whose title moves every few seconds; Tux Paint's
+# canvas) and, for the game, on a screen where nothing moves, CPU during a 3-second pointer scribble (with a check
+# that paint appeared), and for the game the CPU of a scene that keeps animating. CPU is process CPU time (every
+# thread) over wall time, in per cent of one core, so other work on the machine disturbs it little.
 #
 #   bench/window-cost.sh            builds Release first
 #   NO_BUILD=1 bench/window-cost.sh
@@ -175,6 +176,8 @@ repeat() {
 read -r g_first g_rss g_idle <<<"$(repeat measure_still "$GAME")"
 read -r g_scr g_painted <<<"$(repeat measure_scribble "$SANDBOX" "$HERE/content/scenes/Scribble.json")"
 read -r g_anim <<<"$(repeat measure_animating "$SANDBOX" "$HERE/content/scenes/Animating.json")"
+# A screen where nothing moves at all (the intro animates its title every few seconds): the scribble scene, untouched.
+read -r _ _ g_still <<<"$(repeat measure_still "$SANDBOX" "$HERE/content/scenes/Scribble.json")"
 peer=
 if command -v tuxpaint >/dev/null; then
     peer=(tuxpaint --windowed --nosound --1280x720)
@@ -191,7 +194,8 @@ echo "| Figure | Doodle Parade | Tux Paint | Ratio |"
 echo "|---|---:|---:|---:|"
 echo "| First non-blank frame (s) | $(f "$g_first" 2) | $(f "${p_first:-}" 2) | $(ratio "$g_first" "${p_first:-}") |"
 echo "| Resident memory after 5 s (MiB) | $g_rss | ${p_rss:--} | $(ratio "$g_rss" "${p_rss:-}") |"
-echo "| CPU, 10 s idle (% of a core) | $(f "$g_idle" 1) | $(f "${p_idle:-}" 1) | $(ratio "$g_idle" "${p_idle:-}") |"
+echo "| CPU, 10 s idle on the start screen (% of a core) | $(f "$g_idle" 1) | $(f "${p_idle:-}" 1) | $(ratio "$g_idle" "${p_idle:-}") |"
+echo "| CPU, 10 s on a screen where nothing moves (% of a core) | $(f "$g_still" 1) | $(f "${p_idle:-}" 1) | $(ratio "$g_still" "${p_idle:-}") |"
 echo "| CPU, 3-s scribble (% of a core) | $(f "$g_scr" 1) | $(f "${p_scr:-}" 1) | $(ratio "$g_scr" "${p_scr:-}") |"
 echo "| Pixels changed by the scribble | $g_painted | ${p_painted:--} | |"
 echo "| CPU, animating scene (% of a core) | $(f "$g_anim" 1) | | |"
