@@ -24,6 +24,7 @@ public sealed class QDDotFeedback
     private LayoutRect? _pulsing;
     private Vector3 _restScale = Vector3.One;
     private float _time;
+    private string? _lastClip;
 
     public QDDotFeedback(SfxManager? sfx) => _sfx = sfx;
 
@@ -34,7 +35,23 @@ public sealed class QDDotFeedback
     public static string ClipFor(int passed, int total) =>
         passed >= total ? SfxChord : NotePrefix + Math.Clamp(passed, 1, Notes);
 
-    public void OnDotPassed(int passed, int total) => _sfx?.PlaySound(ClipFor(passed, total), 1, 0f, false, null);
+    /// <summary>
+    /// Plays the dot's clip. A note still ringing from the dot before is stopped first, so the notes take
+    /// one effects channel and never crowd out the taps and the voice.
+    /// </summary>
+    public void OnDotPassed(int passed, int total)
+    {
+        if (_sfx == null)
+        {
+            return;
+        }
+        if (_lastClip != null)
+        {
+            _sfx.StopAudioByName(_lastClip, false, 1f);
+        }
+        _lastClip = ClipFor(passed, total);
+        _sfx.PlaySound(_lastClip, 1, 0f, false, null);
+    }
 
     /// <summary>Every frame with the current part (null once the picture is done).</summary>
     public void Update(LDCanvas? current, float dt)

@@ -19,6 +19,7 @@ public static class Consts
     public const string SceneMain = "Intro";
     public const string SceneMenu = "Menu";
     public const string SceneGame = "Game";
+    public const string SceneParade = "Parade";
     public const string ScreenMain = "main";
 
     public const string MenuItemSuffix = "_menu";
