@@ -26,6 +26,9 @@ public static class Consts
     public const string DataPath = "data";
     public const string DataResourcePath = DataPath + "/appData";
     public const string TemplatePath = "objprefabs";
+
+    /// <summary>Every picture is drawn on a 900 × 560 area.</summary>
+    public const float PictureWidth = 900f;
     public const string ModeResourcePath = "modes";
     public const string ConfigResourcePath = "config";
     public const string ConfigTemplatePath = ConfigResourcePath + "/GameConfig";
