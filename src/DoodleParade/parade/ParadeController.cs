@@ -44,6 +44,7 @@ public sealed class ParadeController : SceneComponent, ISceneController
     private SfxManager? _sfx;
     private BrixEngine? _engine;
     private CommonButton? _homeButton;
+    private bool _filled;
 
     public IReadOnlyList<ParadeMarcher> Marchers => _marchers;
 
@@ -82,6 +83,15 @@ public sealed class ParadeController : SceneComponent, ISceneController
         }
         float halfWidth = m_lane.Layout.Size.X / 2f;
         float width = PictureWidth;
+        if (!_filled)
+        {
+            // The parade is already on its way when the child arrives: the meadow fills at once, leader first.
+            _filled = true;
+            for (float x = -halfWidth + width / 2f + m_gap; x - width / 2f < halfWidth && _pictures.Count > 0; x += width + m_gap)
+            {
+                Enter(x);
+            }
+        }
         if (_pictures.Count > 0 && (_marchers.Count == 0 || _marchers[^1].X + width / 2f + m_gap <= halfWidth))
         {
             Enter(halfWidth + width / 2f);

@@ -1,6 +1,5 @@
 using Brix.Platform;
 using Brix.Platform.Content;
-using Brix.Platform.Hosting;
 using DoodleParade.Grownups;
 
 namespace DoodleParade.Tests.Parade;
@@ -11,14 +10,14 @@ internal static class ParadeRig
     public const int Margin = 58;
 
     /// <summary>Saves paint of <paramref name="color"/> for the parts of <paramref name="id"/> (all, or the first <paramref name="parts"/>).</summary>
-    public static void SaveDrawing(HeadlessHost host, string id, Rgba32 color, int? parts = null)
+    public static void SaveDrawing(World world, string id, Rgba32 color, int? parts = null)
     {
-        PictureManifest manifest = PictureManifest.Load(host.World, id)!;
+        PictureManifest manifest = PictureManifest.Load(world, id)!;
         foreach (PictureManifest.Part part in manifest.parts.Take(parts ?? manifest.parts.Count))
         {
             var t = new PixelTexture(part.rect.width + Margin, part.rect.height + Margin);
             t.Pixels.Fill(color);
-            File.WriteAllBytes(host.World.Files.PathOf(id + part.name + ".png"), ImageCodec.EncodePng(t));
+            File.WriteAllBytes(world.Files.PathOf(id + part.name + ".png"), ImageCodec.EncodePng(t));
         }
     }
 }

@@ -23,10 +23,10 @@ public class ParadeTests : IDisposable
     [Fact]
     public void OnlyPicturesWithEveryPartSavedMarchAndTheyComeInCatalogueOrderInALoop()
     {
-        ParadeRig.SaveDrawing(_host, "dog", new Rgba32(255, 0, 0, 255));
-        ParadeRig.SaveDrawing(_host, "cat", new Rgba32(0, 0, 255, 255));
+        ParadeRig.SaveDrawing(_host.World, "dog", new Rgba32(255, 0, 0, 255));
+        ParadeRig.SaveDrawing(_host.World, "cat", new Rgba32(0, 0, 255, 255));
         // Half a pig is no finished pig, and a stray file is nobody's drawing.
-        ParadeRig.SaveDrawing(_host, "pig", new Rgba32(0, 255, 0, 255), parts: 1);
+        ParadeRig.SaveDrawing(_host.World, "pig", new Rgba32(0, 255, 0, 255), parts: 1);
         File.WriteAllText(_host.World.Files.PathOf("robotnothing.png"), "x");
         ParadeController parade = Open();
         Assert.Equal(new[] { "cat", "dog" }, parade.Pictures.Select(p => p.id));
@@ -62,10 +62,10 @@ public class ParadeTests : IDisposable
     [Fact]
     public void ATappedMarcherHopsAndGigglesAndHomeLeadsBackToTheMenu()
     {
-        ParadeRig.SaveDrawing(_host, "cat", new Rgba32(0, 0, 255, 255));
+        ParadeRig.SaveDrawing(_host.World, "cat", new Rgba32(0, 0, 255, 255));
         ParadeController parade = Open();
         _host.RunFor(3f);
-        ParadeMarcher cat = parade.Marchers[0];
+        ParadeMarcher cat = parade.Marchers[^1];
         var audio = (SimulatedAudio)_host.World.Audio;
         audio.History.Clear();
         float before = cat.Object.Layout.AnchoredPosition.Y;

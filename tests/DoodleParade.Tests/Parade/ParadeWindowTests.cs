@@ -1,0 +1,97 @@
+using System.Numerics;
+using Brix.Core;
+using Brix.Platform;
+using Brix.Platform.Raylib.Hosting;
+using DoodleParade.Grownups;
+using DoodleParade.Parade;
+using DoodleParade.Tests.Window;
+
+namespace DoodleParade.Tests.Parade;
+
+/// <summary>The parade of three finished pictures, the parent gate and the grown-ups' corner in a real window, saved for people to look at.</summary>
+[Collection(GameWindowCollection.Name)]
+public class ParadeWindowTests
+{
+    private readonly GameWindowFixture _fx;
+
+    public ParadeWindowTests(GameWindowFixture fx) => _fx = fx;
+
+    private static void Frames(RaylibHost host, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            host.RunFrame();
+        }
+    }
+
+    private static Rgba32 At(PixelTexture shot, Vector2 screen) => shot.GetPixel((int)screen.X, (int)screen.Y);
+
+    [SkippableFact]
+    public void TheParadeTheGateAndTheCornerShowAsDesigned()
+    {
+        RaylibHost host = _fx.Start();
+        World world = host.World;
+        var colors = new Dictionary<string, Rgba32>
+        {
+            ["cat"] = new(255, 140, 66, 255),
+            ["car"] = new(72, 149, 239, 255),
+            ["fish"] = new(160, 90, 220, 255),
+        };
+        foreach ((string id, Rgba32 c) in colors)
+        {
+            ParadeRig.SaveDrawing(world, id, c);
+        }
+        Assert.True(world.LoadSceneNow(GameSetup.FirstScene));
+        Frames(host, 30);
+        Assert.True(world.LoadSceneNow("Parade"));
+        Frames(host, 90);
+        ParadeController parade = world.FindFirst<ParadeController>()!;
+        Assert.Equal(new[] { "cat", "car", "fish" }.OrderBy(i => i), parade.Marchers.Select(m => m.Id).OrderBy(i => i));
+        PixelTexture shot = host.RunFrameAndCapture();
+        _fx.Save(shot, "parade-1280x720");
+        // Each marcher shows its own paint somewhere inside its body.
+        foreach (ParadeMarcher m in parade.Marchers)
+        {
+            Vector2 centre = m.Object.Layout.WorldPosition;
+            bool found = false;
+            for (int dx = -120; dx <= 120 && !found; dx += 6)
+            {
+                for (int dy = -80; dy <= 80 && !found; dy += 6)
+                {
+                    Rgba32 px = At(shot, centre + new Vector2(dx, dy));
+                    Rgba32 want = colors[m.Id];
+                    found = Math.Abs(px.R - want.R) < 12 && Math.Abs(px.G - want.G) < 12 && Math.Abs(px.B - want.B) < 12;
+                }
+            }
+            Assert.True(found, $"no paint of {m.Id} seen around {centre}");
+        }
+
+        // The gate over the intro, its lock held half way, then passed into the corner.
+        Assert.True(world.LoadSceneNow(GameSetup.FirstScene));
+        Frames(host, 30);
+        BrixEngine engine = world.FindFirst<BrixEngine>()!;
+        GrownupsCorner corner = engine.GetSystem<GrownupsCorner>()!;
+        ParentGate gate = engine.GetSystem<ParentGate>()!;
+        Vector2 gear = corner.m_gear!.Layout.WorldPosition;
+        world.Input.QueuePress(gear);
+        host.RunFrame();
+        world.Input.QueueRelease(gear);
+        host.RunFrame();
+        Assert.True(gate.IsOpen);
+        Vector2 hold = gate.m_hold!.Layout.WorldPosition;
+        world.Input.QueuePress(hold);
+        Frames(host, 95);
+        _fx.Save(host.RunFrameAndCapture(), "gate-held-1280x720");
+        Assert.InRange(gate.Progress, 0.45f, 0.6f);
+        Frames(host, 100);
+        world.Input.QueueRelease(hold);
+        Frames(host, 3);
+        Assert.True(corner.IsOpen);
+        PixelTexture cornerShot = host.RunFrameAndCapture();
+        _fx.Save(cornerShot, "corner-1280x720");
+        // The panel is white where it has no controls.
+        Rgba32 panel = At(cornerShot, new Vector2(640, 360 - 300));
+        Assert.True(panel.R > 240 && panel.G > 240 && panel.B > 240, panel.ToString());
+        corner.Close();
+    }
+}
