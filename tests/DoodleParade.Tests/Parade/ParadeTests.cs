@@ -82,6 +82,28 @@ public class ParadeTests : IDisposable
         Assert.Equal("Menu", _host.World.CurrentScene?.Name);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(4, true)]
+    public void TheMenuShowsTheParadeControlOnlyOnceAPictureIsFinishedAndItOpensTheParade(int catParts, bool shown)
+    {
+        if (catParts > 0)
+        {
+            ParadeRig.SaveDrawing(_host.World, "cat", new Rgba32(0, 0, 255, 255), parts: catParts);
+        }
+        Assert.True(_host.LoadScene("Menu"));
+        _host.Step();
+        ParadeButton button = _host.World.FindFirst<ParadeButton>(includeInactive: true)!;
+        Assert.Equal(shown, button.Object.ActiveInHierarchy);
+        if (shown)
+        {
+            _host.Tap(button.Layout.WorldPosition);
+            _host.Step(2);
+            Assert.Equal("Parade", _host.World.CurrentScene?.Name);
+        }
+    }
+
     [Fact]
     public void WithoutFinishedPicturesTheMeadowStaysEmptyAndNothingIsLogged()
     {

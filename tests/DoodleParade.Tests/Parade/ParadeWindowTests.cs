@@ -24,6 +24,19 @@ public class ParadeWindowTests
         }
     }
 
+    private static RectF ScreenRect(LayoutRect rt)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        rt.GetWorldCorners(c);
+        float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return new RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     private static Rgba32 At(PixelTexture shot, Vector2 screen) => shot.GetPixel((int)screen.X, (int)screen.Y);
 
     [SkippableFact]
@@ -65,6 +78,19 @@ public class ParadeWindowTests
             }
             Assert.True(found, $"no paint of {m.Id} seen around {centre}");
         }
+
+        // The menu's parade control, clear of the carousel, the category bar and the sound button.
+        Assert.True(world.LoadSceneNow("Menu"));
+        Frames(host, 240);
+        PixelTexture menu = host.RunFrameAndCapture();
+        _fx.Save(menu, "menu-parade-control-1280x720");
+        ParadeButton control = world.FindFirst<ParadeButton>()!;
+        RectF mine = ScreenRect(control.Layout);
+        var others = new List<LayoutRect> { world.FindFirst<DoodleParade.Game.System.QDSettings>()!.SoundButton!.Layout };
+        others.AddRange(world.FindAll<DoodleParade.Game.Menu.QDMenuSelectContainer>().Select(c => c.Layout));
+        others.AddRange(world.FindAll<DoodleParade.Game.Menu.QDSelectModeBtn>().Select(c => c.Layout));
+        Assert.True(others.Count > 3);
+        Assert.All(others, o => Assert.False(Overlap(mine, ScreenRect(o)), $"the parade control overlaps {o.Object.Path}"));
 
         // The gate over the intro, its lock held half way, then passed into the corner.
         Assert.True(world.LoadSceneNow(GameSetup.FirstScene));
