@@ -9,7 +9,7 @@ namespace DoodleParade.Grownups;
 /// </summary>
 public static class PictureComposer
 {
-    /// <summary>One part: its centre and size, its drawing look, its paint grid (centred on the part, maybe larger) and its outline.</summary>
+    /// <summary>One part: its centre and size, its drawing look (at the part's size), and its paint grid and outline (each centred on the part at its own size).</summary>
     public sealed record Layer(float X, float Y, int Width, int Height, PixelTexture? Look, PixelTexture? Paint, PixelTexture? Outline);
 
     public static PixelTexture Compose(int width, int height, IEnumerable<Layer> layers, string name = "picture")
@@ -46,8 +46,25 @@ public static class PictureComposer
                         // The paint shows only inside the part's shape, as the clipping mask does on screen.
                         Over(ref dst, paint, paint.A * look.A / 255);
                     }
-                    Rgba32 outline = Sample(layer.Outline, i, j, layer.Width, layer.Height);
-                    Over(ref dst, outline, outline.A);
+                }
+            }
+            if (layer.Outline is { } outline)
+            {
+                // The outline is drawn at its own size about the part's centre: its stroke reaches past the part's edge.
+                int ol = left - (outline.Width - layer.Width) / 2;
+                int ob = bottom - (outline.Height - layer.Height) / 2;
+                for (int j = 0; j < outline.Height; j++)
+                {
+                    int y = ob + j;
+                    for (int i = 0; i < outline.Width; i++)
+                    {
+                        int x = ol + i;
+                        if (x >= 0 && y >= 0 && x < width && y < height)
+                        {
+                            Rgba32 o = outline.GetPixel(i, j);
+                            Over(ref px[y * width + x], o, o.A);
+                        }
+                    }
                 }
             }
         }
@@ -55,7 +72,7 @@ public static class PictureComposer
         return result;
     }
 
-    // Looks and outlines are drawn at the part's size; one of another size is stretched to it.
+    // A look is drawn at the part's size; one of another size is stretched to it.
     private static Rgba32 Sample(PixelTexture? t, int i, int j, int width, int height)
     {
         if (t == null)

@@ -53,7 +53,12 @@ public class ExportTests : IDisposable
             new[] { Clear, Red, Red, Clear },
             new[] { Clear, Clear, Clear, Clear },
             new[] { Clear, Clear, Clear, Clear });
-        PixelTexture outlineA = Tex(new[] { Clear, Clear }, new[] { Clear, Ink });
+        // The outline is centred on the part at its own size, one pixel wider on each side.
+        PixelTexture outlineA = Tex(
+            new[] { Clear, Clear, Clear, Clear },
+            new[] { Clear, Clear, Clear, Ink },
+            new[] { Clear, Clear, Ink, Clear },
+            new[] { Clear, Clear, Clear, Clear });
         var halfRed = new Rgba32(255, 0, 0, 128);
         PixelTexture lookB = Tex(new[] { W });
         PixelTexture paintB = Tex(new[] { Clear, Clear, Clear }, new[] { Clear, halfRed, Clear }, new[] { Clear, Clear, Clear });
@@ -66,8 +71,8 @@ public class ExportTests : IDisposable
         var pink = new Rgba32(255, 127, 127, 255);
         Assert.Equal(new[]
         {
-            // A's paint shows only where its look is; its outline pixel is covered by B, a later part.
-            new[] { Red, W, W, W, W },
+            // A's paint shows only where its look is, its outline reaches past it, and B, a later part, covers A's outline.
+            new[] { Red, W, Ink, W, W },
             new[] { W, pink, W, W, W },
             new[] { W, W, W, W, W },
         }, Rows(picture));
