@@ -35,7 +35,7 @@ public sealed class ParadeController : SceneComponent, ISceneController
 
     /// <summary>The gap between one marcher's back and the next one's front.</summary>
     [Configured]
-    public float m_gap = 90f;
+    public float m_gap = 150f;
 
     private readonly List<ParadeMarcher> _marchers = new();
     private List<ObjectModel> _pictures = new();

@@ -28,17 +28,22 @@ public sealed class ParadeMarcher
     private float _walked;
     private float _hop = -1f;
 
-    private ParadeMarcher(string id, SceneObject obj, LGMObject? life)
+    private ParadeMarcher(string id, SceneObject carrier, SceneObject picture, LGMObject? life)
     {
         Id = id;
-        Object = obj;
-        _rt = obj.Layout;
+        Object = carrier;
+        Picture = picture;
+        _rt = carrier.Layout;
         _life = life;
     }
 
     public string Id { get; }
 
+    /// <summary>What walks: it holds the picture, placed and scaled by the parade.</summary>
     public SceneObject Object { get; }
+
+    /// <summary>The picture's own template, moved only by its come-to-life (which may move or scale its root).</summary>
+    public SceneObject Picture { get; }
 
     /// <summary>The marcher's x in its lane; its height comes from the walk and any hop.</summary>
     public float X { get; set; }
@@ -54,9 +59,12 @@ public sealed class ParadeMarcher
     /// </summary>
     public static ParadeMarcher? Build(World world, BrixEngine? engine, string id, SceneObject lane, float scale)
     {
-        SceneObject? obj = world.InstantiateResource(Consts.TemplatePath + "/" + id, lane);
+        var carrier = new SceneObject("Marcher " + id, lane);
+        carrier.Layout.SizeDelta = Vector2.Zero;
+        SceneObject? obj = world.InstantiateResource(Consts.TemplatePath + "/" + id, carrier);
         if (obj == null)
         {
+            carrier.Destroy();
             return null;
         }
         // The game's drawing machinery stays asleep: the marcher is only shown.
@@ -70,11 +78,11 @@ public sealed class ParadeMarcher
             part.PointGroup?.Object.SetActive(false);
             AddPaint(world, id, part);
         }
-        obj.Layout.LocalScale = new Vector3(scale, scale, 1f);
+        carrier.Layout.LocalScale = new Vector3(scale, scale, 1f);
         LGMObject? life = obj.Get<LGMObject>();
         life?.InitObject(engine);
-        var marcher = new ParadeMarcher(id, obj, life);
-        PointerDispatcher.On(obj).Add(PointerEventKind.Click, _ => marcher.Hop());
+        var marcher = new ParadeMarcher(id, carrier, obj, life);
+        PointerDispatcher.On(carrier).Add(PointerEventKind.Click, _ => marcher.Hop());
         life?.Observable.Next(Consts.Ev.AnimStart);
         return marcher;
     }

@@ -79,6 +79,23 @@ public class ParadeWindowTests
             Assert.True(found, $"no paint of {m.Id} seen around {centre}");
         }
 
+        // The intro's music plays, and a tapped marcher giggles on the window's sound device.
+        Brix.Audio.AudioSystem audio = world.FindFirst<BrixEngine>()!.GetSystem<Brix.Audio.AudioSystem>()!;
+        Brix.Audio.BgmManager bgm = audio.GetManager<Brix.Audio.BgmManager>()!;
+        Assert.True(bgm.m_sourceSound!.IsPlaying() && bgm.m_sourceSound.GetAudioName() == "Intro", "the parade has no music");
+        ParadeMarcher tapped = parade.Marchers[^1];
+        world.Input.QueuePress(tapped.Object.Layout.WorldPosition);
+        host.RunFrame();
+        world.Input.QueueRelease(tapped.Object.Layout.WorldPosition);
+        host.RunFrame();
+        Assert.True(audio.GetManager<Brix.Audio.SfxManager>()!.IsSoundPlaying(ParadeController.SfxGiggle), "no giggle");
+        if (_fx.Pulse != null)
+        {
+            Assert.True(host.HasAudioDevice, "the sound plays on the private server's device");
+        }
+        Frames(host, 15);
+        _fx.Save(host.RunFrameAndCapture(), "parade-hop-1280x720");
+
         // The menu's parade control, clear of the carousel, the category bar and the sound button.
         Assert.True(world.LoadSceneNow("Menu"));
         Frames(host, 240);
