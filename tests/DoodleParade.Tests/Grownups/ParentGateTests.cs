@@ -72,4 +72,16 @@ public class ParentGateTests : IDisposable
             Assert.False(_rig.Corner.IsOpen);
         }
     }
+
+    [Theory]
+    [InlineData("Intro", true)]
+    [InlineData("Menu", true)]
+    [InlineData("Game", false)]
+    [InlineData("Parade", false)]
+    public void TheGearShowsOnlyWhereAGrownUpLooksForItNotWhileAChildPaintsOrWatches(string scene, bool shown)
+    {
+        Assert.True(_rig.Host.LoadScene(scene));
+        _rig.Host.Step();
+        Assert.Equal(shown, _rig.Corner.m_gear!.ActiveInHierarchy);
+    }
 }
