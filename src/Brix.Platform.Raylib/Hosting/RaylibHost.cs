@@ -194,7 +194,7 @@ public sealed class RaylibHost : IDisposable
         }
         double start = _clock.Elapsed.TotalSeconds;
         _frameClock.Restart();
-        ReadKeys();
+        ReadKeys(world);
         int width = Raylib_cs.Raylib.GetScreenWidth();
         int height = Raylib_cs.Raylib.GetScreenHeight();
         // A minimised window may report no size; the world keeps the last real one.
@@ -236,7 +236,7 @@ public sealed class RaylibHost : IDisposable
     /// Key presses come from raylib's queue of presses since the last poll: a key pressed and released between
     /// two frames is down in neither, so its state alone would miss a quick tap.
     /// </summary>
-    private static void ReadKeys()
+    private static void ReadKeys(World world)
     {
         int toggles = 0;
         for (int key = Raylib_cs.Raylib.GetKeyPressed(); key != 0; key = Raylib_cs.Raylib.GetKeyPressed())
@@ -247,6 +247,11 @@ public sealed class RaylibHost : IDisposable
             }
         }
         if (toggles % 2 == 1)
+        {
+            world.Display.Fullscreen = !world.Display.Fullscreen;
+        }
+        // The game may ask for fullscreen too (its settings); the window follows the world's wish.
+        if (world.Display.Fullscreen != Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         }
