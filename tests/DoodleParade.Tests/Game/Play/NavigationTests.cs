@@ -173,7 +173,7 @@ public class NavigationTests
     [Fact]
     public void Leaving_a_finished_drawing_for_the_menu_counts_it_for_the_rate_prompt_and_the_menu_button_does_not()
     {
-        using var host = new HeadlessHost(GameSetup.ContentRoot, new[] { "playtests/Start", "Menu", "Game" }, componentAssemblies: GameSetup.ComponentAssemblies);
+        using var host = GameHost.Create(scenes: new[] { "playtests/Start", "Menu", "Game" });
         Assert.True(host.LoadScene("playtests/Start"));
         host.Step();
         BrixEngine engine = BrixEngine.Instance!;
