@@ -175,7 +175,7 @@ public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
         List<CrossPromoPersisterData.IconData> banners = m_persister.StoredData().banners;
         for (int i = 0; i < banners.Count && i < m_icons.Count; i++)
         {
-            PixelTexture? texture = LoadIcon(banners[i].img);
+            PixelTexture? texture = CrossPromoUtils.LoadIcon(World, banners[i].img);
             if (texture != null)
             {
                 m_icons[i].SetSpriteAndUrl(SpriteAsset.FromTexture(texture), banners[i].url);
@@ -183,12 +183,6 @@ public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
             }
         }
         LayOut(Math.Min(m_icons.Count, banners.Count));
-    }
-
-    private PixelTexture? LoadIcon(string img)
-    {
-        string? name = CrossPromoUtils.GetSafeFileName(img);
-        return name == null ? null : CrossPromoUtils.LoadTexture(World, CrossPromoUtils.Folder + "/" + name);
     }
 
     private void LayOut(int n)

@@ -293,14 +293,13 @@ public sealed class CrossPromoManager : SceneComponent, ISystem
             {
                 m_isDifferentVersion = true;
             }
-            string? name = CrossPromoUtils.GetSafeFileName(entry.img);
-            if (name == null)
+            string? file = CrossPromoUtils.IconFile(entry.img);
+            if (file == null)
             {
                 // A name that could reach outside the icon folder is never used; the entry shows no icon.
                 World.Log.Warning($"cross promo : icon {i} skipped: '{CrossPromoUtils.GetFileName(entry.img)}' from '{entry.img}' is not a plain file name");
                 continue;
             }
-            string file = CrossPromoUtils.Folder + "/" + name;
             string path = World.Files.PathOf(file);
             if (World.Files.Exists(path))
             {

@@ -159,8 +159,7 @@ public sealed class CrossPromoPopup : SceneComponent, ICrossPromoView
         }
         m_icon.Hide();
         CrossPromoPersisterData.IconData entry = popups[m_indexPopup];
-        string? name = CrossPromoUtils.GetSafeFileName(entry.img);
-        PixelTexture? texture = name == null ? null : CrossPromoUtils.LoadTexture(World, CrossPromoUtils.Folder + "/" + name);
+        PixelTexture? texture = CrossPromoUtils.LoadIcon(World, entry.img);
         if (texture != null)
         {
             m_icon.SetSpriteAndUrl(SpriteAsset.FromTexture(texture), entry.url);
