@@ -40,7 +40,6 @@ public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
     private Timer? m_timer;
     private Vector2 m_showPos;
     private Vector2 m_hidePos;
-    private readonly List<ITween> m_tweens = new();
     private CTweenMove? m_tweenShow;
 
     /// <summary>What every icon's press answers with at once (the manager's press sound).</summary>
@@ -72,8 +71,6 @@ public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
         Hide();
         m_tweenShow = new CTweenMove("tw_show", Object, m_showPos, 0.3f, Easing.OutQuad, TargetType.LayoutRect);
         m_tweenShow.Setup();
-        m_tweens.Clear();
-        m_tweens.Add(m_tweenShow);
         RefreshIcons();
     }
 
@@ -147,10 +144,7 @@ public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
             m_timer = null;
             ShowNow();
         }
-        foreach (ITween tween in m_tweens)
-        {
-            tween.UpdateTween(dt);
-        }
+        m_tweenShow?.UpdateTween(dt);
         foreach (BannerIcon icon in m_icons)
         {
             icon.UpdateIcon(dt);
