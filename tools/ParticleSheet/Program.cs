@@ -5,6 +5,7 @@ using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Services;
 using Brix.Platform.Templates;
 using DoodleParade.Game.System;
+using DoodleParade.Tools;
 using PaintedSheet;
 
 namespace DoodleParade.Tools.ParticleSheet;
@@ -22,7 +23,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        string? repo = FindRepository(Directory.GetCurrentDirectory()) ?? FindRepository(AppContext.BaseDirectory);
+        string? repo = RepoRoot.Find(Directory.GetCurrentDirectory()) ?? RepoRoot.Find(AppContext.BaseDirectory);
         if (repo == null && args.Length == 0)
         {
             Console.Error.WriteLine("Run inside the repository, or name the output file.");
@@ -73,17 +74,5 @@ public static class Program
         File.WriteAllBytes(output, ImageCodec.EncodePng(Tiles.Grid(tiles, Columns, Gap, Paper)));
         Console.WriteLine($"Wrote {output}.");
         return 0;
-    }
-
-    private static string? FindRepository(string from)
-    {
-        for (DirectoryInfo? d = new(from); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "DoodleParade.slnx")))
-            {
-                return d.FullName;
-            }
-        }
-        return null;
     }
 }
