@@ -57,7 +57,7 @@ public sealed class CommandLine
     /// <summary>The help text: the options, where data lives (<paramref name="dataDirectory"/> is the folder in use) and the keys.</summary>
     public static string HelpText(string dataDirectory) =>
         $"""
-        {GameSetup.Name}: a painting game for children aged 3 to 7.
+        {GameSetup.Name} {GameSetup.Version}: a painting game for children aged 3 to 7.
 
         {UsageLine}
 

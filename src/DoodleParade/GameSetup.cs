@@ -13,6 +13,10 @@ public static class GameSetup
     /// <summary>The game's name: the window's title and the start of its own messages.</summary>
     public const string Name = "Doodle Parade";
 
+    /// <summary>The game's version (set in DoodleParade.csproj), for --help and the grown-ups' corner.</summary>
+    public static string Version { get; } =
+        typeof(GameSetup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     /// <summary>Scene names in build order.</summary>
     public static readonly IReadOnlyList<string> Scenes = new[] { "Intro", "Menu", "Game" };
 
