@@ -40,6 +40,34 @@ public static class ImageCodec
     }
 
     /// <summary>
+    /// Decodes a PNG or JPEG of at most <paramref name="maxPixels"/> pixels; the size is read from the
+    /// header first, so a small file that unpacks to a huge picture is refused before any pixel is made.
+    /// </summary>
+    public static PixelTexture Decode(ReadOnlySpan<byte> bytes, string name, long maxPixels)
+    {
+        CheckContainer(bytes);
+        ImageInfo? info;
+        try
+        {
+            using var stream = new MemoryStream(bytes.ToArray(), writable: false);
+            info = ImageInfo.FromStream(stream);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or OverflowException or EndOfStreamException)
+        {
+            throw new InvalidDataException(Damaged(bytes, ex.Message), ex);
+        }
+        if (info == null || info.Value.Width <= 0 || info.Value.Height <= 0)
+        {
+            throw new InvalidDataException(Damaged(bytes, null));
+        }
+        if ((long)info.Value.Width * info.Value.Height > maxPixels)
+        {
+            throw new InvalidDataException($"a {info.Value.Width} x {info.Value.Height} image, more than {maxPixels} pixels");
+        }
+        return Decode(bytes, name);
+    }
+
+    /// <summary>
     /// Says what is wrong in words: the decoder's own messages may quote raw bytes of the file (NULs and all),
     /// which must never reach the log or the terminal.
     /// </summary>

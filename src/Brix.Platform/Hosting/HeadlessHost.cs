@@ -15,7 +15,14 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly string? _ownedDataDir;
 
-    public HeadlessHost(string contentRoot, IReadOnlyList<string>? sceneNames = null, ScreenInfo? screen = null, float frameDelta = 1f / 60f, int seed = 1234, string? dataDirectory = null, IReadOnlyList<Assembly>? componentAssemblies = null)
+    private readonly List<Uri> _openedLinks = new();
+
+    /// <param name="web">The web fetcher; by default one with the platform's rules.</param>
+    /// <param name="links">
+    /// The link opener; by default one that opens nothing and records each address it would open
+    /// (<see cref="OpenedLinks"/>), so no run without a window ever starts a browser.
+    /// </param>
+    public HeadlessHost(string contentRoot, IReadOnlyList<string>? sceneNames = null, ScreenInfo? screen = null, float frameDelta = 1f / 60f, int seed = 1234, string? dataDirectory = null, IReadOnlyList<Assembly>? componentAssemblies = null, WebFetcher? web = null, LinkOpener? links = null)
     {
         if (dataDirectory == null)
         {
@@ -24,6 +31,7 @@ public sealed class HeadlessHost : IDisposable
             dataDirectory = _ownedDataDir;
         }
         FrameDelta = frameDelta;
+        var log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning };
         World = new World(new WorldOptions
         {
             ContentRoot = contentRoot,
@@ -31,15 +39,23 @@ public sealed class HeadlessHost : IDisposable
             Screen = screen ?? ReferenceSize.Screen,
             SceneNames = sceneNames,
             ComponentAssemblies = componentAssemblies ?? Array.Empty<Assembly>(),
-            Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
+            Log = log,
             Random = new SharedRandom(seed),
             Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+            Web = web,
+            Links = links ?? new LinkOpener(log, Record, contentRoot),
         });
         World.CatchComponentErrors = false;
         World.Current = World;
     }
 
     public World World { get; }
+
+    /// <summary>What the default link opener was asked to open and allowed, in order.</summary>
+    public IReadOnlyList<Uri> OpenedLinks => _openedLinks;
+
+    /// <summary>The clock, which stands still unless a test moves it.</summary>
+    public ManualClock Clock => (ManualClock)World.Clock;
 
     public float FrameDelta { get; set; }
 
@@ -99,6 +115,12 @@ public sealed class HeadlessHost : IDisposable
             Move(Vector2.Lerp(from, to, i / (float)steps));
         }
         Release(to);
+    }
+
+    private bool Record(Uri uri)
+    {
+        _openedLinks.Add(uri);
+        return true;
     }
 
     public void Dispose()

@@ -36,7 +36,7 @@ public sealed partial class World
         Input = new PointerInput(this);
         Audio = options.Audio ?? new SimulatedAudio();
         Web = options.Web ?? new WebFetcher(Log);
-        Links = options.Links ?? new LinkOpener(Log);
+        Links = options.Links ?? new LinkOpener(Log, contentRoot: options.ContentRoot);
     }
 
     /// <summary>

@@ -13,7 +13,9 @@ public sealed class WebFetcher
     public WebFetcher(DebugLog log, HttpMessageHandler? handler = null)
     {
         _log = log;
-        _client = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
+        _client = handler == null
+            ? new HttpClient(new SocketsHttpHandler { Proxy = new LoopbackBypass(HttpClient.DefaultProxy), UseProxy = true })
+            : new HttpClient(handler, disposeHandler: false);
         _client.Timeout = Timeout.InfiniteTimeSpan;
     }
 
@@ -76,5 +78,22 @@ public sealed class WebFetcher
             // Any fault must end the request: a routine waiting on it would otherwise wait forever.
             request.Fail($"{uri} failed: {ex.Message}");
         }
+    }
+
+    /// <summary>
+    /// The system's proxy for every address except this machine's own: a proxy elsewhere cannot reach a
+    /// server on loopback (a local promotion server, a test's), so those requests always go direct.
+    /// </summary>
+    private sealed class LoopbackBypass(System.Net.IWebProxy inner) : System.Net.IWebProxy
+    {
+        public System.Net.ICredentials? Credentials
+        {
+            get => inner.Credentials;
+            set => inner.Credentials = value;
+        }
+
+        public Uri? GetProxy(Uri destination) => inner.GetProxy(destination);
+
+        public bool IsBypassed(Uri host) => host.IsLoopback || inner.IsBypassed(host);
     }
 }

@@ -84,4 +84,47 @@ public class WebAndLinkTests
         Assert.Equal(opened ? 1 : 0, launched.Count);
         Assert.Equal(opened ? 0 : 1, log.Entries.Count);
     }
+
+    [Fact]
+    public void OnlyExistingFilesInsideTheContentFolderOpenAsFiles()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "brix-links-" + Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(root, "content");
+        Directory.CreateDirectory(Path.Combine(content, "legal"));
+        File.WriteAllText(Path.Combine(content, "legal", "privacy.html"), "<p>hi</p>");
+        File.WriteAllText(Path.Combine(root, "secret.txt"), "no");
+        Directory.CreateDirectory(Path.Combine(root, "content-other"));
+        File.WriteAllText(Path.Combine(root, "content-other", "x.html"), "no");
+        File.CreateSymbolicLink(Path.Combine(content, "legal", "escape.html"), Path.Combine(root, "secret.txt"));
+        try
+        {
+            var launched = new List<Uri>();
+            var log = new DebugLog { WriteToConsole = false };
+            var links = new LinkOpener(log, u => { launched.Add(u); return true; }, content);
+            (string Path, bool Opened)[] cases =
+            {
+                ("legal/privacy.html", true),
+                (Path.Combine(content, "legal", "privacy.html"), true),
+                ("legal/missing.html", false),
+                ("../secret.txt", false),
+                (Path.Combine(root, "secret.txt"), false),
+                ("../content-other/x.html", false),
+                ("legal/escape.html", false),
+                ("", false),
+            };
+            foreach ((string path, bool opened) in cases)
+            {
+                launched.Clear();
+                Assert.True(opened == links.OpenContentFile(path), path);
+                Assert.Equal(opened ? 1 : 0, launched.Count);
+            }
+            Assert.All(log.Entries, e => Assert.Contains("only existing files inside the game's content folder", e.Message));
+            // Without a content folder nothing opens as a file.
+            Assert.False(new LinkOpener(log, u => true).OpenContentFile(Path.Combine(content, "legal", "privacy.html")));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

@@ -2,6 +2,7 @@ using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Hosting;
 using Brix.Platform.Templates;
+using DoodleParade.Prompts.Privacy;
 
 namespace DoodleParade.Tests.Game;
 
@@ -13,10 +14,17 @@ internal static class GameHost
             ? GameSetup.Headless(screen)
             : new HeadlessHost(contentRoot, GameSetup.Scenes, screen, componentAssemblies: GameSetup.ComponentAssemblies);
 
-    /// <summary>A host on the first scene, one frame in: the engine and its systems exist.</summary>
-    public static HeadlessHost StartIntro(ScreenInfo? screen = null)
+    /// <summary>
+    /// A host on the first scene, one frame in: the engine and its systems exist. Unless <paramref name="firstRun"/>,
+    /// the privacy policy counts as accepted on an earlier run, so its panel (which takes every press until then) stays away.
+    /// </summary>
+    public static HeadlessHost StartIntro(ScreenInfo? screen = null, bool firstRun = false)
     {
         HeadlessHost host = Create(screen: screen);
+        if (!firstRun)
+        {
+            File.WriteAllText(host.World.Files.PathOf(PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
+        }
         Assert.True(host.LoadScene(GameSetup.FirstScene));
         host.Step();
         return host;

@@ -3,6 +3,7 @@ using Brix.Platform.Content;
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Raylib.Tests.Support;
 using Brix.Platform.Services;
+using DoodleParade.Prompts.Privacy;
 
 namespace DoodleParade.Tests.Window;
 
@@ -27,11 +28,19 @@ public sealed class GameWindowFixture : IDisposable
             return;
         }
         Pulse = PrivatePulseAudio.Start();
+        var log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning };
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
         World = new World(new WorldOptions
         {
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentRoot = content,
             SceneNames = GameSetup.Scenes,
-            Log = new DebugLog { MinimumConsoleLevel = LogLevel.Warning },
+            Log = log,
+            // Links are recorded, never opened: no test starts a browser.
+            Links = new LinkOpener(log, uri =>
+            {
+                OpenedLinks.Add(uri);
+                return true;
+            }, content),
             Random = new SharedRandom(7),
             DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
             ComponentAssemblies = GameSetup.ComponentAssemblies,
@@ -61,6 +70,9 @@ public sealed class GameWindowFixture : IDisposable
 
     public string ShotDirectory { get; }
 
+    /// <summary>What the window's link opener was asked to open and allowed.</summary>
+    public List<Uri> OpenedLinks { get; } = new();
+
     /// <summary>The sound server the window plays into, or null (the world then simulates playback).</summary>
     public PrivatePulseAudio? Pulse { get; }
 
@@ -68,7 +80,11 @@ public sealed class GameWindowFixture : IDisposable
 
     public RaylibHost? Host { get; }
 
-    /// <summary>Skips the calling test when no window is open; otherwise clears the scene and runs two empty frames.</summary>
+    /// <summary>
+    /// Skips the calling test when no window is open; otherwise clears the scene and runs two empty frames. The
+    /// data folder then holds no state but an acceptance of the privacy policy from an earlier run, so its panel,
+    /// which takes every press until accepted, stays away.
+    /// </summary>
     public RaylibHost Start()
     {
         Skip.If(Reason != null, Reason);
@@ -76,6 +92,13 @@ public sealed class GameWindowFixture : IDisposable
         {
             root.Destroy();
         }
+        string data = World.Files.Root;
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
         World.Log.Clear();
         Host!.RunFrame();
         Host.RunFrame();

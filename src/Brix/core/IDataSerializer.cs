@@ -1,0 +1,16 @@
+namespace Brix.Core;
+
+/// <summary>Reads and writes one record as the whole content of one file.</summary>
+public interface IDataSerializer
+{
+    /// <summary>Writes <paramref name="data"/> as the file at <paramref name="path"/>; false when it could not be written.</summary>
+    bool Save<T>(T data, string path, bool isPrettyPrint) where T : class;
+
+    /// <summary>The record stored at <paramref name="path"/>, or null when there is none or it cannot be read as a <typeparamref name="T"/>.</summary>
+    T? Load<T>(string path) where T : class;
+
+    bool Exists(string path);
+
+    /// <summary>Removes the file at <paramref name="path"/> if there is one.</summary>
+    void Delete(string path);
+}

@@ -1,0 +1,79 @@
+using Brix.Platform;
+using Brix.Platform.Content;
+using Brix.Platform.Services;
+
+namespace Brix.Util;
+
+/// <summary>
+/// Fetches an image into the persistent data directory once, as a step routine. The downloaded bytes are
+/// decoded and written again as PNG, never stored as they came.
+/// </summary>
+public sealed class ImageDownloader
+{
+    private readonly World _world;
+
+    public ImageDownloader(World world) => _world = world;
+
+    public bool Downloading { get; private set; }
+
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Largest download accepted, in bytes.</summary>
+    public long MaxBytes { get; set; } = 2 * 1024 * 1024;
+
+    /// <summary>Largest picture accepted, in pixels (width times height).</summary>
+    public long MaxPixels { get; set; } = 2048 * 2048;
+
+    /// <summary>
+    /// A step routine: the local file is the data directory joined with the last "/"-separated part of
+    /// <paramref name="filename"/>, which must be a plain file name. When it exists, result(true) at once;
+    /// otherwise the image at <paramref name="url"/> + "/" + that part is fetched, checked, and written.
+    /// </summary>
+    public IEnumerator<object?> Download(string url, string filename, Action<bool> result)
+    {
+        string part = filename[(filename.LastIndexOf('/') + 1)..];
+        if (!PlainFileName.IsPlain(part))
+        {
+            _world.Log.Warning($"Image '{filename}' is not saved: '{part}' is not a plain file name.");
+            result(false);
+            yield break;
+        }
+        string path = _world.Files.PathOf(part);
+        if (_world.Files.Exists(path))
+        {
+            result(true);
+            yield break;
+        }
+        Downloading = true;
+        WebDownload request = _world.Web.Fetch(url + "/" + part, Timeout, MaxBytes);
+        while (!request.IsDone)
+        {
+            yield return null;
+        }
+        Downloading = false;
+        if (!request.Succeeded)
+        {
+            _world.Log.Warning($"Download of image '{part}' failed: {request.Error}");
+            result(false);
+            yield break;
+        }
+        // There is no JPEG writer here: whatever came, the file holds PNG, which every reader recognises by content.
+        result(WritePng(_world, request.Bytes!, path, MaxPixels));
+    }
+
+    /// <summary>Decodes <paramref name="bytes"/> and writes them as PNG at <paramref name="path"/>; a broken image logs a warning and writes nothing.</summary>
+    public static bool WritePng(World world, byte[] bytes, string path, long maxPixels)
+    {
+        PixelTexture image;
+        try
+        {
+            image = ImageCodec.Decode(bytes, Path.GetFileName(path), maxPixels);
+        }
+        catch (InvalidDataException ex)
+        {
+            world.Log.Warning($"Downloaded image for '{path}' is refused: {ex.Message}");
+            return false;
+        }
+        return world.Files.WriteBytes(path, ImageCodec.EncodePng(image));
+    }
+}
