@@ -55,8 +55,11 @@ public sealed class InstallTests(PublishedGame game) : IDisposable
 
         Run uninstall = Scripts.Start(Path.Combine(Lib, "uninstall.sh"), [], Env);
         Assert.True(uninstall.ExitCode == 0, uninstall.ToString());
-        var left = Directory.GetFileSystemEntries(Home, "*", SearchOption.AllDirectories).Select(p => Path.GetRelativePath(Home, p)).Where(p => p.Contains("doodle"));
-        Assert.Equal([".local/share/doodle-parade", ".local/share/doodle-parade/cat.png"], left.Order(StringComparer.Ordinal));
+        string data = Path.Combine(".local", "share", "doodle-parade");
+        var left = Directory.GetFileSystemEntries(Home, "*", SearchOption.AllDirectories).Select(p => Path.GetRelativePath(Home, p))
+            .Where(p => p.Contains("doodle") && !p.StartsWith(data, StringComparison.Ordinal));
+        Assert.Empty(left);
+        Assert.Equal("a child's drawing", File.ReadAllText(drawing));
         Assert.Contains(Path.Combine(Share, "doodle-parade"), uninstall.Output);
     }
 

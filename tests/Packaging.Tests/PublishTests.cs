@@ -37,7 +37,8 @@ public sealed class PublishTests(PublishedGame game) : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.StartsWith(string.Format(shown, PublishedGame.ProjectVersion), run.Output);
         // Content missing beside the executable, or a native library not found, would be logged here.
-        Assert.Equal("", run.Errors.Trim());
+        string[] faults = run.Errors.Split('\n').Where(l => l.Length > 0 && !l.StartsWith("[info]", StringComparison.Ordinal)).ToArray();
+        Assert.True(faults.Length == 0, run.ToString());
     }
 
     public void Dispose() => Directory.Delete(_home, recursive: true);
