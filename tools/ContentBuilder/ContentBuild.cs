@@ -19,8 +19,8 @@ public static class ContentBuild
     /// <summary>Folders of the game's content that only this tool writes.</summary>
     public static readonly string[] OwnedFolders = ["sprites", "pictures", "modes", "ui", "data", "icons"];
 
-    /// <summary>Contact sheets that other tools write beside this tool's (tools/ParticleSheet); a build leaves them alone.</summary>
-    public static readonly string[] ForeignSheets = ["particles.png"];
+    /// <summary>Contact sheets that other tools write beside this tool's (tools/ParticleSheet, tools/TemplateBuilder); a build leaves them alone.</summary>
+    public static readonly string[] ForeignSheets = ["painted.png", "particles.png"];
 
     public const string FontFile = "fonts/Quicksand-Bold.ttf";
     public const string MenuOrderFile = "pictures/menu_order.txt";
@@ -56,16 +56,17 @@ public static class ContentBuild
                 // Pictures render side by side; results are written in menu order, so the bytes do not depend on it.
                 var inCategory = pictures.Where(p => p.Category == category).ToList();
                 var rendered = inCategory.AsParallel().AsOrdered()
-                    .Select(picture => builder.Build(picture).Select(p => (Part: p, Drawing: PngFile.Encode(p.Drawing), Finished: PngFile.Encode(p.Finished))).ToList())
+                    .Select(picture => builder.Build(picture).Select(p => (Part: p, Drawing: PngFile.Encode(p.Drawing), Finished: PngFile.Encode(p.Finished), Outline: PngFile.Encode(p.Outline))).ToList())
                     .ToList();
                 foreach (var (picture, encoded) in inCategory.Zip(rendered))
                 {
                     var parts = encoded.Select(e => e.Part).ToList();
                     built.Add((picture.Id, parts));
-                    foreach (var (part, drawing, finished) in encoded)
+                    foreach (var (part, drawing, finished, outline) in encoded)
                     {
                         content.Write(part.Entry.Sprite + ".png", drawing);
                         content.Write(part.Entry.MenuSprite + ".png", finished);
+                        content.Write(part.Entry.Sprite + Names.OutlineSuffix + ".png", outline);
                     }
                     var manifest = new Manifest(picture.Id, picture.Category, parts.Select(p => p.Entry).ToList());
                     content.WriteText($"pictures/{picture.Id}.json", Json.Write(manifest));
@@ -107,6 +108,7 @@ public static class ContentBuild
                 uiImages.Add((ui.Output[..^".png".Length], image.Bitmap));
                 content.Write(ui.Output, image.Png);
             }
+            SpriteSettings.Copy(Path.Combine(paths.Art, "ui"), "ui", content);
             using var uiSheet = new UiSheet(typeface).Render(uiImages);
             sheets.Write("ui.png", PngFile.Encode(uiSheet));
         }

@@ -13,12 +13,24 @@ public sealed class OutputTree(string root)
     public string Root { get; } = root;
     public IReadOnlyList<string> Written => _written;
 
-    public void Clear(string folder)
+    public void Clear(string folder, IReadOnlyCollection<string>? keep = null)
     {
         var dir = Path.Combine(Root, folder);
-        if (Directory.Exists(dir))
+        if (!Directory.Exists(dir))
+        {
+            return;
+        }
+        if (keep == null || keep.Count == 0)
         {
             Directory.Delete(dir, recursive: true);
+            return;
+        }
+        foreach (var file in Directory.GetFiles(dir, "*", SearchOption.AllDirectories))
+        {
+            if (!keep.Contains(Path.GetRelativePath(dir, file).Replace('\\', '/')))
+            {
+                File.Delete(file);
+            }
         }
     }
 

@@ -14,7 +14,7 @@ namespace DoodleParade.Drawing;
 /// </summary>
 public sealed class LDCanvas : SceneComponent
 {
-    private const int Margin = 10;
+    private const int MinMargin = 10;
     private const int JoinStamps = 20;
     private const float DoneDelay = 2f;
     private const float FadeDuration = 0.3f;
@@ -130,7 +130,8 @@ public sealed class LDCanvas : SceneComponent
         _mask = Object.Get<ClipMask>();
 
         Vector2 rectSize = _rt.Size;
-        var size = new VecInt(new Vector2(rectSize.X + Margin, rectSize.Y + Margin));
+        var margin = GridMargin(textureBrush, eraser);
+        var size = new VecInt(new Vector2(rectSize.X + margin.x, rectSize.Y + margin.y));
 
         _drawArea = ComponentExt.CreateComponent<UiRawImage>(Object, "DrawArea");
         SceneObject area = _drawArea.Object;
@@ -164,6 +165,18 @@ public sealed class LDCanvas : SceneComponent
         }
         _checker = new Checkpoint(_checkPoints);
         ResetDelayDone += ClearDelayDone;
+    }
+
+    /// <summary>
+    /// How much larger than the part the grid is, per axis. A stamp whose lower-left pixel falls outside the
+    /// grid paints nothing, so the grid reaches past each edge by at least half the larger brush: a touch
+    /// anywhere inside the part, right up to its left and bottom edges, then paints. At least 10, even, so
+    /// the grid stays centred on whole units.
+    /// </summary>
+    public static VecInt GridMargin(PixelTexture brush, PixelTexture eraser)
+    {
+        static int Axis(int a, int b) => Math.Max(MinMargin, (Math.Max(a, b) + 3) / 2 * 2);
+        return new VecInt(Axis(brush.Width, eraser.Width), Axis(brush.Height, eraser.Height));
     }
 
     /// <summary>Paints one stamp at the tapped point; true if it was stamped. Taps never count for the dots.</summary>

@@ -106,7 +106,7 @@ public class CanvasDoneTests
     {
         using var rig = new CanvasRig(new Vector2(400, 300), ThreeDots);
         rig.Drag(new Vector2(-100, 0), new Vector2(0, 0), new Vector2(100, 0));
-        Assert.False(rig.Canvas.OnTap(Screen(-195, 0)));
+        Assert.False(rig.Canvas.OnTap(Screen(-240, 0)));
         rig.Frames(2.1f);
         Assert.Equal(1, rig.DoneCount);
     }

@@ -18,12 +18,13 @@ public class CanvasSetupTests
         SceneObject area = rig.Part.Children[0];
         Assert.Equal("DrawArea", area.Name);
         Assert.Same(rig.Canvas.DrawArea, area.Get<UiRawImage>());
-        Assert.Equal(new Vector2(310, 421), area.Layout.Size);
+        // The game's brushes (48 and 56 wide) make the margin 58: half the eraser on each side, plus one.
+        Assert.Equal(new Vector2(358, 469), area.Layout.Size);
         Assert.Equal(Vector2.Zero, area.Layout.LocalPosition);
-        Assert.Equal(new VecInt(310, 421), rig.Canvas.Grid.Size);
-        Assert.Equal(new VecInt(-155, -210), rig.Canvas.Grid.First);
+        Assert.Equal(new VecInt(358, 469), rig.Canvas.Grid.Size);
+        Assert.Equal(new VecInt(-179, -234), rig.Canvas.Grid.First);
         PixelTexture tex = rig.Canvas.DrawArea.Texture!;
-        Assert.Equal((310, 421), (tex.Width, tex.Height));
+        Assert.Equal((358, 469), (tex.Width, tex.Height));
         Assert.All(tex.PixelArray, c => Assert.Equal(new Rgba32(0, 0, 0, 0), c));
         Assert.Same(rig.Image, rig.Canvas.Img);
         Assert.Same(rig.Part.Layout, rig.Canvas.Rt);
@@ -70,7 +71,7 @@ public class CanvasSetupTests
         Assert.Same(canvas.Object.FindChild("Dots")!.Layout, canvas.PointGroup);
         canvas.InitCanvas(BrushContentTests.Load("brush"), BrushContentTests.Load("eraser"));
         Assert.Equal(new[] { new Vector2(-60, 5), new Vector2(60, -5) }, canvas.Checker.Points.Select(p => p.Pos));
-        Assert.Equal(new VecInt(210, 110), canvas.Grid.Size);
+        Assert.Equal(new VecInt(258, 158), canvas.Grid.Size);
     }
 
     [Fact]

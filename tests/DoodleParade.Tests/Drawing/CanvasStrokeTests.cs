@@ -85,22 +85,24 @@ public class CanvasStrokeTests
     [Fact]
     public void TheTextureFollowsEachPaintedEventAndSkipsFailedOnes()
     {
-        // 400 × 300 part, grid x from −205: a 48-pixel brush centred left of −181 has its corner outside.
-        using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(-185, 0) });
+        // 400 × 300 part, grid x from −229: a 48-pixel brush centred left of −205 has its corner outside.
+        // Inside the part that cannot happen, so the part grows after its grid was made.
+        using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(-205, 0) });
+        rig.Part.Layout.SizeDelta = new Vector2(500, 300);
         PixelTexture tex = rig.Canvas.DrawArea.Texture!;
         rig.Canvas.OnStartSwipe(Screen(-100, 0));
         Assert.True(rig.Canvas.OnSwiping(Screen(-100, 0)));
         Assert.Equal(rig.Canvas.Grid.Colors.ToArray(), tex.PixelArray);
         int version = tex.Version;
 
-        Assert.False(rig.Canvas.OnSwiping(Screen(-190, 0)));
+        Assert.False(rig.Canvas.OnSwiping(Screen(-240, 0)));
         Assert.Equal(1 + 21, rig.Stamps);
         Assert.Equal(version, tex.Version);
-        Assert.True(rig.Cell(-160, 0).A > 0, "joining stamps inside the grid painted");
+        Assert.True(rig.Cell(-200, 0).A > 0, "joining stamps inside the grid painted");
         Assert.NotEqual(rig.Canvas.Grid.Colors.ToArray(), tex.PixelArray);
         Assert.False(rig.Canvas.Checker.Points[0].Done);
 
-        Assert.True(rig.Canvas.OnSwiping(Screen(-170, 0)));
+        Assert.True(rig.Canvas.OnSwiping(Screen(-190, 0)));
         Assert.Equal(rig.Canvas.Grid.Colors.ToArray(), tex.PixelArray);
         Assert.True(rig.Canvas.Checker.Points[0].Done);
     }
@@ -109,8 +111,10 @@ public class CanvasStrokeTests
     public void PaintingStartsOncePerStrokeEvenWhenTheFirstStampFails()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), Array.Empty<Vector2>());
-        rig.Canvas.OnStartSwipe(Screen(-195, 0));
-        Assert.False(rig.Canvas.OnSwiping(Screen(-195, 0)));
+        // A part that grew after its grid was made: its left strip lies outside the grid.
+        rig.Part.Layout.SizeDelta = new Vector2(500, 300);
+        rig.Canvas.OnStartSwipe(Screen(-240, 0));
+        Assert.False(rig.Canvas.OnSwiping(Screen(-240, 0)));
         Assert.Equal(1, rig.Started);
         Assert.True(rig.Canvas.OnSwiping(Screen(-100, 0)));
         Assert.Equal(1, rig.Started);
@@ -148,7 +152,7 @@ public class CanvasStrokeTests
         Assert.False(rig.Canvas.Checker.Points[0].Done);
         Assert.Equal(0, rig.Started);
 
-        Assert.False(rig.Canvas.OnTap(Screen(-195, 0)));
+        Assert.False(rig.Canvas.OnTap(Screen(-240, 0)));
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class GameWindowFixture : IDisposable
         World = new World(new WorldOptions
         {
             ContentRoot = content,
+            // The game's scene list, so whole scenes load as in the game.
             SceneNames = GameSetup.Scenes,
             Log = log,
             // Links are recorded, never opened: no test starts a browser.

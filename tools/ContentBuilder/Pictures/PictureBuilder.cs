@@ -4,13 +4,14 @@ using SkiaSharp;
 
 namespace ContentBuilder.Pictures;
 
-/// <summary>A rendered part: both looks cropped to the same rectangle, plus its manifest entry.</summary>
-public sealed record BuiltPart(PartEntry Entry, SKBitmap Drawing, SKBitmap Finished) : IDisposable
+/// <summary>A rendered part: its three looks cropped to the same rectangle, plus its manifest entry.</summary>
+public sealed record BuiltPart(PartEntry Entry, SKBitmap Drawing, SKBitmap Finished, SKBitmap Outline) : IDisposable
 {
     public void Dispose()
     {
         Drawing.Dispose();
         Finished.Dispose();
+        Outline.Dispose();
     }
 }
 
@@ -93,6 +94,6 @@ public sealed class PictureBuilder(SvgRasterizer rasterizer)
             folder,
             folder + Names.MenuSuffix,
             dots.Select(d => new DotEntry(d.X - r.Width / 2, r.Height / 2 - d.Y)).ToList());
-        return new BuiltPart(entry, drawCrop, finCrop);
+        return new BuiltPart(entry, drawCrop, finCrop, OutlineLook.From(drawCrop));
     }
 }

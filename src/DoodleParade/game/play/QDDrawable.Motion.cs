@@ -1,0 +1,127 @@
+using System.Numerics;
+using Brix.Anim;
+using Brix.Platform;
+using Brix.Tween;
+using Brix.Util;
+using DoodleParade.Drawing;
+using DoodleParade.Game.System;
+using Extensions = DoodleParade.Game.System.Extensions;
+using Timer = Brix.Core.Timer;
+
+namespace DoodleParade.Game.Play;
+
+/// <summary>The parts' looks and order, the slide to the current part, and the end of the picture.</summary>
+public sealed partial class QDDrawable
+{
+    /// <summary>
+    /// The drawing look (the sprite without "_menu", opaque, on top of the other parts) or the finished look
+    /// (the "_menu" sprite, nearly transparent so the child's paint shows through its mask).
+    /// </summary>
+    private void SetCanvasImg(LDCanvas canvas, bool flag)
+    {
+        UiImage? img = canvas.Img;
+        if (img == null)
+        {
+            return;
+        }
+        if (img.Sprite != null)
+        {
+            string name = img.Sprite.Name.Replace(Consts.MenuItemSuffix, "", StringComparison.Ordinal);
+            if (!flag)
+            {
+                name += Consts.MenuItemSuffix;
+            }
+            // A missing sprite is logged by the content library; the part keeps the look it had.
+            SpriteAsset? sprite = World.Content.Load<SpriteAsset>(SpriteFolder + Object.Name + "/" + name);
+            if (sprite != null)
+            {
+                img.Sprite = sprite;
+            }
+        }
+        if (flag)
+        {
+            if (GetCanvasTransform(canvas) is { } t)
+            {
+                if (canvas.Object.Parent != Object)
+                {
+                    canvas.Object.SetAsLastSibling();
+                }
+                t.Object.SetAsLastSibling();
+            }
+        }
+        img.SetAlpha(flag ? LookAlpha : FinishedLookAlpha);
+        // The numbered dots belong to the drawing look; a finished part shows only its paint and outline.
+        canvas.PointGroup?.Object.SetActive(flag);
+    }
+
+    /// <summary>The part's own rectangle when it is a child of the drawable, else its ancestor that is; null when outside.</summary>
+    private LayoutRect? GetCanvasTransform(LDCanvas canvas)
+    {
+        for (SceneObject? o = canvas.Object; o != null; o = o.Parent)
+        {
+            if (o.Parent == Object)
+            {
+                return o.Layout;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every part's top-level object back at the place it had when the picture was built.</summary>
+    private void ResetTransforms()
+    {
+        foreach ((int index, LayoutRect t) in _canvasTransforms)
+        {
+            t.Object.SiblingIndex = index;
+        }
+    }
+
+    /// <summary>Slides the drawable over one second so the current part comes to the middle.</summary>
+    private void RefreshPos()
+    {
+        if (CurActiveCanvas is not { } current)
+        {
+            return;
+        }
+        Vector2 screen = current.Layout.WorldPosition;
+        Vector2 q = Ext.ToLocalPos(screen, _rt, null);
+        LayoutRect rt = _rt;
+        _movementLerp = new Interpolator(new List<Vector2> { rt.AnchoredPosition, -q }, SlideDuration, false, p => rt.AnchoredPosition = p, Easing.OutQuad);
+    }
+
+    /// <summary>Shrinks the drawable to half its aspect scale over one second while it drifts to the centre.</summary>
+    private void ScaleDown()
+    {
+        LayoutRect rt = _rt;
+        Vector2 from = new(rt.LocalScale.X, rt.LocalScale.Y);
+        Vector2 to = Vector2.One * Extensions.AspectRatioScaler() * ShrunkScale;
+        _movementLerp = new Interpolator(new List<Vector2> { from, to }, SlideDuration, false, s => rt.LocalScale = new Vector3(s.X, s.Y, rt.LocalScale.Z), Easing.OutQuad);
+        _movementLerp.Progress.Subscribe(t => rt.AnchoredPosition *= 1f - Math.Clamp(t, 0f, 1f));
+    }
+
+    private void OnObjectDone()
+    {
+        ScaleDown();
+        _gc.SaveTime.Next(true);
+        _delayAnim = new Timer(ComeToLifeDelay);
+        ResetTransforms();
+    }
+
+    /// <summary>Every part's paint as "&lt;picture&gt;&lt;part&gt;.png"; a failed write is logged and the game goes on.</summary>
+    private void SaveAll()
+    {
+        foreach (LDCanvas c in _canvases)
+        {
+            if (c.DrawArea?.Texture is { } texture)
+            {
+                Extensions.SaveTexture(texture, Object.Name + c.Object.Name, World.Files, World.Log);
+            }
+        }
+    }
+
+    private void ComeToLife()
+    {
+        _object?.Observable.Next(Consts.Ev.AnimStart);
+        ApplyMaterials();
+    }
+}
