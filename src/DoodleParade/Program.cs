@@ -1,6 +1,7 @@
 using Brix.Platform;
 using Brix.Platform.Raylib.Hosting;
 using DoodleParade;
+using DoodleParade.Game.Demo;
 
 CommandLine? commandLine = CommandLine.Parse(args, out string? argumentError);
 if (commandLine == null)
@@ -9,6 +10,10 @@ if (commandLine == null)
     return CommandLine.UsageExitCode;
 }
 string dataDirectory = GameSetup.ResolveDataDirectory(commandLine.DataDirectory);
+if (commandLine.Demo && !commandLine.Help)
+{
+    dataDirectory = DemoDataFolder.Create();
+}
 if (commandLine.Help)
 {
     Console.WriteLine(CommandLine.HelpText(dataDirectory));
@@ -30,6 +35,10 @@ catch (InvalidOperationException ex)
     Console.Error.WriteLine($"{ex.Message} On Linux without a display, run it under xvfb-run, or pass --headless.");
     return 1;
 }
+if (commandLine.Demo)
+{
+    DemoPlayer.AddTo(world);
+}
 // The first scene loads once the window (and its audio device) exists, so its sounds play for real.
 if (!world.LoadSceneNow(GameSetup.FirstScene))
 {
@@ -38,5 +47,9 @@ if (!world.LoadSceneNow(GameSetup.FirstScene))
 }
 while (host.RunFrame())
 {
+}
+if (commandLine.Demo)
+{
+    DemoDataFolder.Remove(dataDirectory);
 }
 return 0;

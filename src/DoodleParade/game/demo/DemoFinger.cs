@@ -67,14 +67,20 @@ public sealed class DemoFinger
         }
     }
 
-    private void Start(IReadOnlyList<Vector2> points, float speed, float hold)
+    /// <summary>Lets go at once, wherever the finger is.</summary>
+    public void Cancel()
     {
         if (_path.Count > 0)
         {
             _input.QueueRelease(Position);
+            _path.Clear();
+            _distance.Clear();
         }
-        _path.Clear();
-        _distance.Clear();
+    }
+
+    private void Start(IReadOnlyList<Vector2> points, float speed, float hold)
+    {
+        Cancel();
         float total = 0f;
         for (int i = 0; i < points.Count; i++)
         {

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Brix.Core;
+using Brix.Platform;
+using DoodleParade.Drawing;
+using DoodleParade.Game.Intro;
+using DoodleParade.Game.Play;
+using DoodleParade.Game.System;
+
+namespace DoodleParade.Game.Demo;
+
+/// <summary>
+/// Plays the game by itself, the way a child would: it taps the intro's play control, chooses a picture on the
+/// menu, picks a crayon for every part and draws along its dots, watches the finished picture come to life and
+/// goes back to the menu for another picture, for ever. Everything goes through the pointer queue
+/// (<see cref="DemoFinger"/>), so the demo exercises the same paths as a real touch. It plays whichever of the
+/// game's scenes is loaded; when the game gets stuck it starts over from the intro instead of standing still.
+/// </summary>
+public sealed class DemoPlayer : SceneComponent
+{
+    /// <summary>How far before the first dot a stroke starts, so the drag is under way when it reaches the dot.</summary>
+    private static readonly Vector2 LeadIn = new(14f, 0f);
+
+    private DemoFinger _finger = null!;
+    private IEnumerator<DemoWait>? _script;
+    private DemoWait? _wait;
+    private int _crayon;
+    private string? _roundScene;
+
+    public DemoTiming Timing { get; set; } = DemoTiming.Shop;
+
+    /// <summary>Raised at each moment worth a picture (the screenshot tool and the tests listen).</summary>
+    public event Action<DemoMoment>? MomentReached;
+
+    /// <summary>Pictures painted to the end since the demo started.</summary>
+    public int PicturesFinished { get; private set; }
+
+    /// <summary>Times the demo gave up waiting and started over from the intro.</summary>
+    public int Restarts { get; private set; }
+
+    /// <summary>Puts a demo player on a root kept across scenes of <paramref name="world"/>.</summary>
+    public static DemoPlayer AddTo(World world)
+    {
+        var root = new SceneObject(world, "Demo") { KeepAcrossScenes = true };
+        return root.AddComponent<DemoPlayer>();
+    }
+
+    protected override void OnCreate() => _finger = new DemoFinger(World.Input);
+
+    protected override void OnUpdate(float dt)
+    {
+        _finger.Update(dt);
+        // A round belongs to one scene; whenever another scene is up (the round's own last tap, or a real
+        // child's), the round for that scene begins.
+        string? scene = World.CurrentScene?.Name;
+        if (_script == null || scene != _roundScene)
+        {
+            _finger.Cancel();
+            _roundScene = scene;
+            _script = Round(scene).GetEnumerator();
+            _wait = null;
+        }
+        while (_wait == null || _wait.Step(dt, _finger))
+        {
+            if (_wait is { TimedOut: true, GiveUp: true })
+            {
+                StartOver(_wait.What);
+                return;
+            }
+            if (!_script.MoveNext())
+            {
+                // Only a round that threw ends; the next frame begins it again.
+                (_script, _wait) = (null, null);
+                return;
+            }
+            _wait = _script.Current;
+            dt = 0f;
+        }
+    }
+
+    private void StartOver(string what)
+    {
+        World.Log.Warning($"demo: waited {Timing.StepTimeout:0} s for {what}; starting over from the intro");
+        Restarts++;
+        (_script, _wait, _roundScene) = (null, null, null);
+        _finger.Cancel();
+        World.LoadScene(Consts.SceneMain);
+    }
+
+    private IEnumerable<DemoWait> Round(string? scene)
+    {
+        IEnumerable<DemoWait> steps = scene switch
+        {
+            Consts.SceneMain => Intro(),
+            Consts.SceneMenu => Menu(),
+            Consts.SceneGame => Painting(),
+            _ => Array.Empty<DemoWait>(),
+        };
+        foreach (DemoWait wait in steps)
+        {
+            yield return wait;
+        }
+        // Each round ends with a tap that leads to another scene, which begins the next round.
+        yield return Until("the next scene", () => false);
+    }
+
+    private IEnumerable<DemoWait> Intro()
+    {
+        yield return Until("the play control", () => World.FindFirst<QDIntroPlay>() is { Object.ActiveInHierarchy: true });
+        yield return Seconds(Timing.IntroWait);
+        MomentReached?.Invoke(DemoMoment.Intro);
+        yield return Tap(World.FindFirst<QDIntroPlay>()!.Layout);
+    }
+
+    private IEnumerable<DemoWait> Painting()
+    {
+        yield return Until("the game to start", () => World.FindFirst<QDGameController>() is { GameStarted.Value: true, BuiltObject: not null });
+        QDGameController game = World.FindFirst<QDGameController>()!;
+        QDDrawable drawable = game.BuiltObject!.Get<QDDrawable>()!;
+        int painted = 0;
+        while (!game.Done.Value)
+        {
+            yield return Until("the part to come to rest", () => game.Done.Value || (!drawable.IsBusy && drawable.CurActiveCanvas != null));
+            if (game.Done.Value)
+            {
+                break;
+            }
+            yield return Seconds(Timing.BeforeStroke);
+            if (NextCrayon(game) is { } crayon)
+            {
+                yield return Tap(crayon.Layout);
+                yield return Seconds(0.4f);
+            }
+            LDCanvas part = drawable.CurActiveCanvas!;
+            int index = drawable.CurrentIndex;
+            // A stroke that misses a dot (a crayon in the way, a jolt) is simply drawn again.
+            for (int attempt = 0; drawable.CurrentIndex == index && !game.Done.Value; attempt++)
+            {
+                if (attempt == 3)
+                {
+                    yield return Until($"part {part.Object.Name} to take a stroke", () => false);
+                }
+                yield return Stroke(part);
+                if (attempt == 0 && ++painted == (drawable.Canvases.Count + 1) / 2)
+                {
+                    MomentReached?.Invoke(DemoMoment.Painting);
+                }
+                yield return Until("the part to be done", () => drawable.CurrentIndex != index || game.Done.Value, timeout: 4f);
+            }
+        }
+        yield return Seconds(Timing.DoneShow / 2f);
+        MomentReached?.Invoke(DemoMoment.ComeToLife);
+        yield return Seconds(Timing.DoneShow / 2f);
+        PicturesFinished++;
+        yield return Until("the button back to the menu", () => DoneToMenu() != null);
+        yield return Tap(DoneToMenu()!.Layout);
+    }
+
+    private IEnumerable<DemoWait> Menu()
+    {
+        yield return Until("the menu", () => false);
+    }
+
+    private QDGameButton? DoneToMenu() =>
+        World.FindAll<QDGameButton>().FirstOrDefault(b => b.Action == QDGameButton.OnClick.DoneToMenu && b.Object.ActiveInHierarchy);
+
+    /// <summary>The next crayon of the tray in turn (never the eraser, never the one already chosen).</summary>
+    private QDPencil? NextCrayon(QDGameController game)
+    {
+        var crayons = game.GameElements.OfType<QDPencilGroup>().SelectMany(g => g.Pencils)
+            .Where(p => p is not QDPencilColor { Color.A: 0 } && p.Object.ActiveInHierarchy).ToList();
+        if (crayons.Count == 0)
+        {
+            return null;
+        }
+        QDPencil next = crayons[_crayon++ % crayons.Count];
+        return next.Selected ? crayons[_crayon++ % crayons.Count] : next;
+    }
+
+    private DemoWait Stroke(LDCanvas part)
+    {
+        List<Vector2> dots = part.DotWorldPoints.Select(p => part.Layout.WorldToScreen(p)).ToList();
+        _finger.Stroke(dots.Prepend(dots[0] + LeadIn).ToList(), Timing.StrokeSpeed);
+        return FingerDone();
+    }
+
+    private DemoWait Tap(LayoutRect target)
+    {
+        _finger.Tap(target.WorldToScreen(target.WorldPosition));
+        return FingerDone();
+    }
+
+    private DemoWait FingerDone() => new("the finger", (_, f) => !f.Busy, Timing.StepTimeout, GiveUp: true);
+
+    private DemoWait Seconds(float seconds)
+    {
+        float left = seconds;
+        return new DemoWait($"{seconds} s", (dt, _) => (left -= dt) <= 0f, float.PositiveInfinity, GiveUp: false);
+    }
+
+    private DemoWait Until(string what, Func<bool> done, float? timeout = null) =>
+        new(what, (_, _) => done(), timeout ?? Timing.StepTimeout, GiveUp: timeout == null);
+}
