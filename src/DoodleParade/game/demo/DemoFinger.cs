@@ -33,14 +33,17 @@ public sealed class DemoFinger
     /// <summary>Presses at <paramref name="at"/> and lets go <paramref name="hold"/> seconds later.</summary>
     public void Tap(Vector2 at, float hold = 0.12f) => Start(new[] { at }, 0f, hold);
 
-    /// <summary>Presses at the first point, moves through the others at <paramref name="speed"/> pixels a second, lets go at the last.</summary>
-    public void Stroke(IReadOnlyList<Vector2> points, float speed)
+    /// <summary>
+    /// Presses at the first point, moves through the others at <paramref name="speed"/> pixels a second, and
+    /// lets go at the last, after resting there <paramref name="holdAtEnd"/> seconds.
+    /// </summary>
+    public void Stroke(IReadOnlyList<Vector2> points, float speed, float holdAtEnd = 0f)
     {
         if (points.Count == 0 || speed <= 0f)
         {
             throw new ArgumentException("a stroke needs points and a speed above zero");
         }
-        Start(points, speed, 0f);
+        Start(points, speed, holdAtEnd);
     }
 
     /// <summary>Plays <paramref name="dt"/> seconds of the current tap or stroke into the queue.</summary>
@@ -59,7 +62,7 @@ public sealed class DemoFinger
             Position = PointAt(_travelled);
             _input.QueueMove(Position);
         }
-        if (_travelled >= length && _clock >= _hold)
+        if (_travelled >= length && _clock >= (_speed > 0f ? length / _speed : 0f) + _hold)
         {
             _input.QueueRelease(Position);
             _path.Clear();

@@ -3,6 +3,7 @@ using Brix.Core;
 using Brix.Platform;
 using DoodleParade.Drawing;
 using DoodleParade.Game.Intro;
+using DoodleParade.Game.Menu;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
 
@@ -25,6 +26,7 @@ public sealed class DemoPlayer : SceneComponent
     private DemoWait? _wait;
     private int _crayon;
     private string? _roundScene;
+    private string? _lastPicture;
 
     public DemoTiming Timing { get; set; } = DemoTiming.Shop;
 
@@ -116,6 +118,7 @@ public sealed class DemoPlayer : SceneComponent
         yield return Until("the game to start", () => World.FindFirst<QDGameController>() is { GameStarted.Value: true, BuiltObject: not null });
         QDGameController game = World.FindFirst<QDGameController>()!;
         QDDrawable drawable = game.BuiltObject!.Get<QDDrawable>()!;
+        _lastPicture = game.System?.SelectedItem?.id;
         int painted = 0;
         while (!game.Done.Value)
         {
@@ -157,8 +160,37 @@ public sealed class DemoPlayer : SceneComponent
 
     private IEnumerable<DemoWait> Menu()
     {
-        yield return Until("the menu", () => false);
+        yield return Until("the menu", () => World.FindFirst<QDMenuController>() is { IsBuilt: true, Selection.Items.Count: > 0 });
+        QDMenuSelection carousel = World.FindFirst<QDMenuController>()!.Selection!;
+        yield return Seconds(Timing.MenuWait);
+        MomentReached?.Invoke(PicturesFinished > 0 ? DemoMoment.MenuAfterPainting : DemoMoment.Menu);
+        // Another picture every round: the one after the last painted (after the middle one at first), brought
+        // to the middle with one swipe; a swipe longer than the screen is cut to one card.
+        QDMenuSelectContainer centred = Centred(carousel);
+        QDMenuSelectContainer last = carousel.Items.FirstOrDefault(c => c.Model.id == _lastPicture) ?? centred;
+        QDMenuSelectContainer? next = NextAlong(carousel, last);
+        if (next != null && MathF.Abs(ScreenOf(next.Rt).X - ScreenOf(centred.Rt).X) > World.Screen.Width * 0.7f)
+        {
+            next = NextAlong(carousel, centred);
+        }
+        if (next != null && next != centred)
+        {
+            Vector2 from = ScreenOf(centred.Rt), to = from - (ScreenOf(next.Rt) - from);
+            _finger.Stroke(new[] { from, Vector2.Lerp(from, to, 0.1f), to }, Timing.StrokeSpeed, holdAtEnd: 0.15f);
+            yield return FingerDone();
+            yield return Until("the carousel to settle", () => carousel is { SnapTarget: null, Dragging: false });
+            yield return Seconds(Timing.MenuWait / 3f);
+        }
+        yield return Tap(Centred(carousel).Rt);
     }
+
+    /// <summary>The card to the right of <paramref name="card"/>, or null when it is the last in the row.</summary>
+    private static QDMenuSelectContainer? NextAlong(QDMenuSelection carousel, QDMenuSelectContainer card) =>
+        carousel.Items.Where(c => c.Rt.AnchoredPosition.X > card.Rt.AnchoredPosition.X).MinBy(c => c.Rt.AnchoredPosition.X);
+
+    private static QDMenuSelectContainer Centred(QDMenuSelection carousel) => carousel.Items.MinBy(c => c.DistanceToCenter)!;
+
+    private static Vector2 ScreenOf(LayoutRect rt) => rt.WorldToScreen(rt.WorldPosition);
 
     private QDGameButton? DoneToMenu() =>
         World.FindAll<QDGameButton>().FirstOrDefault(b => b.Action == QDGameButton.OnClick.DoneToMenu && b.Object.ActiveInHierarchy);
@@ -185,7 +217,7 @@ public sealed class DemoPlayer : SceneComponent
 
     private DemoWait Tap(LayoutRect target)
     {
-        _finger.Tap(target.WorldToScreen(target.WorldPosition));
+        _finger.Tap(ScreenOf(target));
         return FingerDone();
     }
 
