@@ -13,6 +13,8 @@ string dataDirectory = GameSetup.ResolveDataDirectory(commandLine.DataDirectory)
 if (commandLine.Demo && !commandLine.Help)
 {
     dataDirectory = DemoDataFolder.Create();
+    string demoData = dataDirectory;
+    AppDomain.CurrentDomain.ProcessExit += (_, _) => DemoDataFolder.Remove(demoData);
 }
 if (commandLine.Help)
 {
@@ -47,9 +49,5 @@ if (!world.LoadSceneNow(GameSetup.FirstScene))
 }
 while (host.RunFrame())
 {
-}
-if (commandLine.Demo)
-{
-    DemoDataFolder.Remove(dataDirectory);
 }
 return 0;

@@ -12,7 +12,7 @@ public enum DemoMoment
     /// <summary>Half the picture's parts painted, the latest stroke just finished.</summary>
     Painting,
 
-    /// <summary>The finished picture come to life, halfway through its show.</summary>
+    /// <summary>The finished picture come to life, early in its show, the particles flying.</summary>
     ComeToLife,
 
     /// <summary>Back on the menu after a picture, its card showing the paint.</summary>

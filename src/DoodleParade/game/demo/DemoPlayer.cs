@@ -110,7 +110,10 @@ public sealed class DemoPlayer : SceneComponent
         yield return Until("the play control", () => World.FindFirst<QDIntroPlay>() is { Object.ActiveInHierarchy: true });
         yield return Seconds(Timing.IntroWait);
         MomentReached?.Invoke(DemoMoment.Intro);
-        yield return Tap(World.FindFirst<QDIntroPlay>()!.Layout);
+        foreach (DemoWait wait in TapToLeave(() => World.FindFirst<QDIntroPlay>()?.Layout))
+        {
+            yield return wait;
+        }
     }
 
     private IEnumerable<DemoWait> Painting()
@@ -150,12 +153,16 @@ public sealed class DemoPlayer : SceneComponent
                 yield return Until("the part to be done", () => drawable.CurrentIndex != index || game.Done.Value, timeout: 4f);
             }
         }
-        yield return Seconds(Timing.DoneShow / 2f);
+        // The particle show is at its fullest and the picture moving about two seconds in.
+        yield return Seconds(Timing.DoneShow / 5f);
         MomentReached?.Invoke(DemoMoment.ComeToLife);
-        yield return Seconds(Timing.DoneShow / 2f);
+        yield return Seconds(Timing.DoneShow * 4f / 5f);
         PicturesFinished++;
         yield return Until("the button back to the menu", () => DoneToMenu() != null);
-        yield return Tap(DoneToMenu()!.Layout);
+        foreach (DemoWait wait in TapToLeave(() => DoneToMenu()?.Layout))
+        {
+            yield return wait;
+        }
     }
 
     private IEnumerable<DemoWait> Menu()
@@ -165,23 +172,24 @@ public sealed class DemoPlayer : SceneComponent
         yield return Seconds(Timing.MenuWait);
         MomentReached?.Invoke(PicturesFinished > 0 ? DemoMoment.MenuAfterPainting : DemoMoment.Menu);
         // Another picture every round: the one after the last painted (after the middle one at first), brought
-        // to the middle with one swipe; a swipe longer than the screen is cut to one card.
-        QDMenuSelectContainer centred = Centred(carousel);
-        QDMenuSelectContainer last = carousel.Items.FirstOrDefault(c => c.Model.id == _lastPicture) ?? centred;
-        QDMenuSelectContainer? next = NextAlong(carousel, last);
-        if (next != null && MathF.Abs(ScreenOf(next.Rt).X - ScreenOf(centred.Rt).X) > World.Screen.Width * 0.7f)
+        // to the middle by swipes of at most two cards, as a child would.
+        QDMenuSelectContainer last = carousel.Items.FirstOrDefault(c => c.Model.id == _lastPicture) ?? Centred(carousel);
+        QDMenuSelectContainer target = NextAlong(carousel, last) ?? carousel.Items.MinBy(c => c.Rt.AnchoredPosition.X)!;
+        for (int swipe = 0; Centred(carousel) != target && swipe < 12; swipe++)
         {
-            next = NextAlong(carousel, centred);
-        }
-        if (next != null && next != centred)
-        {
-            Vector2 from = ScreenOf(centred.Rt), to = from - (ScreenOf(next.Rt) - from);
+            QDMenuSelectContainer centred = Centred(carousel);
+            float spacing = NextAlong(carousel, centred) is { } right ? MathF.Abs(ScreenOf(right.Rt).X - ScreenOf(centred.Rt).X) : 270f;
+            float dx = Math.Clamp(ScreenOf(target.Rt).X - ScreenOf(centred.Rt).X, -2f * spacing, 2f * spacing);
+            Vector2 from = ScreenOf(centred.Rt), to = from - new Vector2(dx, 0f);
             _finger.Stroke(new[] { from, Vector2.Lerp(from, to, 0.1f), to }, Timing.StrokeSpeed, holdAtEnd: 0.15f);
             yield return FingerDone();
             yield return Until("the carousel to settle", () => carousel is { SnapTarget: null, Dragging: false });
             yield return Seconds(Timing.MenuWait / 3f);
         }
-        yield return Tap(Centred(carousel).Rt);
+        foreach (DemoWait wait in TapToLeave(() => Centred(carousel).Rt))
+        {
+            yield return wait;
+        }
     }
 
     /// <summary>The card to the right of <paramref name="card"/>, or null when it is the last in the row.</summary>
@@ -191,6 +199,22 @@ public sealed class DemoPlayer : SceneComponent
     private static QDMenuSelectContainer Centred(QDMenuSelection carousel) => carousel.Items.MinBy(c => c.DistanceToCenter)!;
 
     private static Vector2 ScreenOf(LayoutRect rt) => rt.WorldToScreen(rt.WorldPosition);
+
+    /// <summary>
+    /// Taps the control that leads to another scene, again every few seconds while the scene stays (a control
+    /// still on its way in may not take a tap yet); the next scene ends the round, and with it these taps.
+    /// </summary>
+    private IEnumerable<DemoWait> TapToLeave(Func<LayoutRect?> control)
+    {
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            if (control() is { } target)
+            {
+                yield return Tap(target);
+            }
+            yield return Seconds(3f);
+        }
+    }
 
     private QDGameButton? DoneToMenu() =>
         World.FindAll<QDGameButton>().FirstOrDefault(b => b.Action == QDGameButton.OnClick.DoneToMenu && b.Object.ActiveInHierarchy);
