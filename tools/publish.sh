@@ -33,8 +33,6 @@ for rid in "${runtimes[@]}"; do
   target="$out/$rid"
   rm -rf "$target"
   flags=(-c Release -r "$rid" --self-contained -p:PublishSingleFile=true -p:DebugType=embedded)
-  # On Windows a console window would open behind the game.
-  case "$rid" in win-*) flags+=(-p:OutputType=WinExe) ;; esac
   dotnet publish "$project" "${flags[@]}" --artifacts-path "$out/.build" -o "$target" -nologo -v quiet
   if [ "${rid%%-*}" = linux ]; then
     install -m 755 "$repo/tools/install.sh" "$repo/tools/uninstall.sh" "$target/"
