@@ -58,6 +58,8 @@ public sealed class DemoPlayer : SceneComponent
         {
             _finger.Cancel();
             _roundScene = scene;
+            // One line per stage, so a measurement can tell the stages apart (bench/demo-cost.sh).
+            World.Log.Info($"demo: {scene}");
             _script = Round(scene).GetEnumerator();
             _wait = null;
         }
@@ -153,6 +155,7 @@ public sealed class DemoPlayer : SceneComponent
                 yield return Until("the part to be done", () => drawable.CurrentIndex != index || game.Done.Value, timeout: 4f);
             }
         }
+        World.Log.Info("demo: show");
         // The particle show is at its fullest and the picture moving about two seconds in.
         yield return Seconds(Timing.DoneShow / 5f);
         MomentReached?.Invoke(DemoMoment.ComeToLife);
