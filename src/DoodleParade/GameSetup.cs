@@ -18,7 +18,7 @@ public static class GameSetup
         typeof(GameSetup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     /// <summary>Scene names in build order.</summary>
-    public static readonly IReadOnlyList<string> Scenes = new[] { "Intro", "Menu", "Game" };
+    public static readonly IReadOnlyList<string> Scenes = new[] { "Intro", "Menu", "Game", "Parade" };
 
     public const string FirstScene = "Intro";
 

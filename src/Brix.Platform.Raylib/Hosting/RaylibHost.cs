@@ -127,6 +127,10 @@ public sealed class RaylibHost : IDisposable
         }
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
         {
+            world.Display.Fullscreen = !world.Display.Fullscreen;
+        }
+        if (world.Display.Fullscreen != Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         }
         _frameClock.Restart();
