@@ -13,6 +13,7 @@ var shots = new Dictionary<DemoMoment, string>
     [DemoMoment.Menu] = "menu",
     [DemoMoment.Painting] = "painting",
     [DemoMoment.ComeToLife] = "come-to-life",
+    [DemoMoment.Parade] = "parade",
 };
 if (args.Length > 1 || args is ["-h" or "--help"])
 {

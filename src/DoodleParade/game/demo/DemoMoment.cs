@@ -17,4 +17,7 @@ public enum DemoMoment
 
     /// <summary>Back on the menu after a picture, its card showing the paint.</summary>
     MenuAfterPainting,
+
+    /// <summary>The parade of finished pictures, halfway through the demo's visit.</summary>
+    Parade,
 }

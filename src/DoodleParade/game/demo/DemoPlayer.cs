@@ -6,15 +6,17 @@ using DoodleParade.Game.Intro;
 using DoodleParade.Game.Menu;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
+using DoodleParade.Parade;
 
 namespace DoodleParade.Game.Demo;
 
 /// <summary>
 /// Plays the game by itself, the way a child would: it taps the intro's play control, chooses a picture on the
-/// menu, picks a crayon for every part and draws along its dots, watches the finished picture come to life and
-/// goes back to the menu for another picture, for ever. Everything goes through the pointer queue
-/// (<see cref="DemoFinger"/>), so the demo exercises the same paths as a real touch. It plays whichever of the
-/// game's scenes is loaded; when the game gets stuck it starts over from the intro instead of standing still.
+/// menu, picks a crayon for every part and draws along its dots, watches the finished picture come to life, goes
+/// back to the menu, looks at the parade of finished pictures and takes another picture, for ever. Everything goes
+/// through the pointer queue (<see cref="DemoFinger"/>), so the demo exercises the same paths as a real touch. It
+/// plays whichever of the game's scenes is loaded; when the game gets stuck it starts over from the intro instead
+/// of standing still.
 /// </summary>
 public sealed class DemoPlayer : SceneComponent
 {
@@ -27,6 +29,7 @@ public sealed class DemoPlayer : SceneComponent
     private int _crayon;
     private string? _roundScene;
     private string? _lastPicture;
+    private bool _paradeDue;
 
     public DemoTiming Timing { get; set; } = DemoTiming.Shop;
 
@@ -97,6 +100,7 @@ public sealed class DemoPlayer : SceneComponent
             Consts.SceneMain => Intro(),
             Consts.SceneMenu => Menu(),
             Consts.SceneGame => Painting(),
+            Consts.SceneParade => Parade(),
             _ => Array.Empty<DemoWait>(),
         };
         foreach (DemoWait wait in steps)
@@ -161,6 +165,7 @@ public sealed class DemoPlayer : SceneComponent
         MomentReached?.Invoke(DemoMoment.ComeToLife);
         yield return Seconds(Timing.DoneShow * 4f / 5f);
         PicturesFinished++;
+        _paradeDue = true;
         yield return Until("the button back to the menu", () => DoneToMenu() != null);
         foreach (DemoWait wait in TapToLeave(() => DoneToMenu()?.Layout))
         {
@@ -173,7 +178,21 @@ public sealed class DemoPlayer : SceneComponent
         yield return Until("the menu", () => World.FindFirst<QDMenuController>() is { IsBuilt: true, Selection.Items.Count: > 0 });
         QDMenuSelection carousel = World.FindFirst<QDMenuController>()!.Selection!;
         yield return Seconds(Timing.MenuWait);
-        MomentReached?.Invoke(PicturesFinished > 0 ? DemoMoment.MenuAfterPainting : DemoMoment.Menu);
+        if (_paradeDue && World.FindFirst<ParadeButton>() is { Object.ActiveInHierarchy: true } parade)
+        {
+            // After every picture, a look at the parade before the next one.
+            MomentReached?.Invoke(DemoMoment.MenuAfterPainting);
+            _paradeDue = false;
+            foreach (DemoWait wait in TapToLeave(() => parade.Layout))
+            {
+                yield return wait;
+            }
+            yield break;
+        }
+        if (PicturesFinished == 0)
+        {
+            MomentReached?.Invoke(DemoMoment.Menu);
+        }
         // Another picture every round: the one after the last painted (after the middle one at first), brought
         // to the middle by swipes of at most two cards, as a child would.
         QDMenuSelectContainer last = carousel.Items.FirstOrDefault(c => c.Model.id == _lastPicture) ?? Centred(carousel);
@@ -202,6 +221,19 @@ public sealed class DemoPlayer : SceneComponent
     private static QDMenuSelectContainer Centred(QDMenuSelection carousel) => carousel.Items.MinBy(c => c.DistanceToCenter)!;
 
     private static Vector2 ScreenOf(LayoutRect rt) => rt.WorldToScreen(rt.WorldPosition);
+
+    private IEnumerable<DemoWait> Parade()
+    {
+        yield return Until("the parade", () => World.FindFirst<ParadeController>() is { Marchers.Count: > 0, m_home: not null });
+        ParadeController parade = World.FindFirst<ParadeController>()!;
+        yield return Seconds(Timing.ParadeWait / 2f);
+        MomentReached?.Invoke(DemoMoment.Parade);
+        yield return Seconds(Timing.ParadeWait / 2f);
+        foreach (DemoWait wait in TapToLeave(() => parade.m_home?.Layout))
+        {
+            yield return wait;
+        }
+    }
 
     /// <summary>
     /// Taps the control that leads to another scene, again every few seconds while the scene stays (a control
