@@ -14,8 +14,7 @@ public static class GameSetup
     public const string Name = "Doodle Parade";
 
     /// <summary>The game's version (set in DoodleParade.csproj), for --help and the grown-ups' corner.</summary>
-    public static string Version { get; } =
-        typeof(GameSetup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    public static string Version => Game.System.AppVersion.Current;
 
     /// <summary>Scene names in build order.</summary>
     public static readonly IReadOnlyList<string> Scenes = new[] { "Intro", "Menu", "Game", "Parade" };

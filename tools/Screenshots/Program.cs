@@ -1,11 +1,14 @@
+using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Content;
 using Brix.Platform.Raylib.Hosting;
 using DoodleParade;
 using DoodleParade.Game.Demo;
+using DoodleParade.Grownups;
 
 // The README's screenshots, taken from one round of the self-playing demo in a real 1280 × 720 window:
 //   dotnet run --project tools/Screenshots [-- <folder>]      (default docs/screenshots in the repository)
+// Then a grown-up's finger opens the grown-ups' corner (the gear, the lock held) for one more.
 // Frames step a fixed 1/60 s, so every run shows the same moments. Without a display a private Xvfb is started.
 var shots = new Dictionary<DemoMoment, string>
 {
@@ -17,7 +20,7 @@ var shots = new Dictionary<DemoMoment, string>
 };
 if (args.Length > 1 || args is ["-h" or "--help"])
 {
-    Console.WriteLine("usage: Screenshots [<folder>]   (writes " + string.Join(", ", shots.Values.Select(n => n + ".png")) + ")");
+    Console.WriteLine("usage: Screenshots [<folder>]   (writes " + string.Join(", ", shots.Values.Append("grownups-corner").Select(n => n + ".png")) + ")");
     return args.Length > 1 ? 2 : 0;
 }
 string folder = Path.GetFullPath(args.Length == 1 ? args[0] : Path.Combine(RepoRoot(), "docs", "screenshots"));
@@ -69,17 +72,60 @@ try
         PixelTexture shot = host.RunFrameAndCapture();
         if (left.Remove(moment) && shots.TryGetValue(moment, out string? name))
         {
-            string path = Path.Combine(folder, name + ".png");
-            File.WriteAllBytes(path + ".tmp", ImageCodec.EncodePng(shot));
-            File.Move(path + ".tmp", path, overwrite: true);
-            Console.WriteLine(path);
+            Save(shot, name);
         }
     }
+    // The demo never opens the grown-ups' corner; back on the menu it stops and a grown-up's finger does: the
+    // gear, then the lock held.
+    var finger = new DemoFinger(world.Input);
+    bool Run(Func<bool> until, float seconds)
+    {
+        for (int i = 0; i < seconds * 60 && !until(); i++)
+        {
+            finger.Update(1f / 60f);
+            host.RunFrame();
+        }
+        return until();
+    }
+    Vector2 ScreenOf(SceneObject o) => o.Layout.WorldToScreen(o.Layout.WorldPosition);
+    GrownupsCorner? corner = null;
+    ParentGate? gate = null;
+    if (!Run(() => world.CurrentScene?.Name == "Menu" && (corner = world.FindFirst<GrownupsCorner>()) is { m_gear.ActiveInHierarchy: true }, 30f))
+    {
+        Console.Error.WriteLine("The menu with the grown-ups' gear did not come back.");
+        return 1;
+    }
+    demo.Enabled = false;
+    Run(() => false, 2f);
+    finger.Tap(ScreenOf(corner!.m_gear!));
+    if (!Run(() => (gate = world.FindFirst<ParentGate>()) is { IsOpen: true, m_hold: not null }, 5f))
+    {
+        Console.Error.WriteLine("The parent gate did not open.");
+        return 1;
+    }
+    Run(() => false, 1f);
+    Vector2 hold = ScreenOf(gate!.m_hold!);
+    finger.Stroke(new[] { hold, hold + new Vector2(1f, 0f) }, 1f, holdAtEnd: ParentGate.HoldSeconds + 0.5f);
+    if (!Run(() => corner.IsOpen && !finger.Busy, 10f))
+    {
+        Console.Error.WriteLine("The grown-ups' corner did not open.");
+        return 1;
+    }
+    Run(() => false, 1f);
+    Save(host.RunFrameAndCapture(), "grownups-corner");
     return 0;
 }
 finally
 {
     DemoDataFolder.Remove(data);
+}
+
+void Save(PixelTexture shot, string name)
+{
+    string path = Path.Combine(folder, name + ".png");
+    File.WriteAllBytes(path + ".tmp", ImageCodec.EncodePng(shot));
+    File.Move(path + ".tmp", path, overwrite: true);
+    Console.WriteLine(path);
 }
 
 static string RepoRoot()
