@@ -27,27 +27,26 @@ if (commandLine.Headless)
     return HeadlessRun.Run(world, CommandLine.HeadlessFrames);
 }
 
-using var host = new RaylibHost(GameSetup.Window);
 try
 {
-    host.Open(world);
+    // The audio device is open before the first scene loads, so its sounds play for real.
+    bool Start(World w)
+    {
+        if (commandLine.Demo)
+        {
+            DemoPlayer.AddTo(w);
+        }
+        return w.LoadSceneNow(GameSetup.FirstScene);
+    }
+    if (!RaylibHost.Run(world, Start, GameSetup.Window))
+    {
+        Console.Error.WriteLine($"{GameSetup.Name} could not load its first scene; see the log above.");
+        return 1;
+    }
 }
-catch (InvalidOperationException ex)
+catch (WindowUnavailableException ex)
 {
     Console.Error.WriteLine($"{ex.Message} On Linux without a display, run it under xvfb-run, or pass --headless.");
     return 1;
-}
-if (commandLine.Demo)
-{
-    DemoPlayer.AddTo(world);
-}
-// The first scene loads once the window (and its audio device) exists, so its sounds play for real.
-if (!world.LoadSceneNow(GameSetup.FirstScene))
-{
-    Console.Error.WriteLine($"{GameSetup.Name} could not load its first scene; see the log above.");
-    return 1;
-}
-while (host.RunFrame())
-{
 }
 return 0;
