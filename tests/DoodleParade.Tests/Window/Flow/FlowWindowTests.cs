@@ -8,6 +8,7 @@ using DoodleParade.Game.Menu;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
 using DoodleParade.Tests.Game.Flow;
+using static Brix.Platform.Raylib.Tests.Support.Pixels;
 
 namespace DoodleParade.Tests.Window.Flow;
 
@@ -150,6 +151,4 @@ public class FlowWindowTests
         throw new InvalidOperationException("the saved body has no solid paint");
     }
 
-    private static bool Near(Rgba32 a, Rgba32 b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 }
