@@ -43,7 +43,8 @@ public sealed class GameWindowFixture : IDisposable
                 return true;
             }, content),
             Random = new SharedRandom(7),
-            DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
+            // One folder per test run: runs side by side (two checkouts) must not clear each other's drawings.
+            DataDirectory = Path.Combine(Path.GetTempPath(), $"doodle-window-tests-{Environment.ProcessId}"),
             ComponentAssemblies = GameSetup.ComponentAssemblies,
         });
         World.CatchComponentErrors = false;
@@ -112,6 +113,10 @@ public sealed class GameWindowFixture : IDisposable
 
     public void Dispose()
     {
+        if (World?.Files is { } files && Directory.Exists(files.Root))
+        {
+            Directory.Delete(files.Root, recursive: true);
+        }
         Host?.Dispose();
         Pulse?.Dispose();
         _display.Dispose();
