@@ -43,7 +43,8 @@ public sealed class GameWindowFixture : IDisposable
                 return true;
             }, content),
             Random = new SharedRandom(7),
-            DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
+            // One folder per test process: Start empties it, and test runs of other checkouts may be painting at the same time.
+            DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests-" + Environment.ProcessId),
             ComponentAssemblies = GameSetup.ComponentAssemblies,
         });
         World.CatchComponentErrors = false;
@@ -115,6 +116,10 @@ public sealed class GameWindowFixture : IDisposable
         Host?.Dispose();
         Pulse?.Dispose();
         _display.Dispose();
+        if (World?.Files.Root is { } data && Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 }
 
