@@ -3,7 +3,7 @@ using Brix.Platform.Content;
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Raylib.Tests.Support;
 using Brix.Platform.Services;
-using DoodleParade.Prompts.Privacy;
+using DoodleParade.Tests.Game;
 
 namespace DoodleParade.Tests.Window;
 
@@ -100,7 +100,7 @@ public sealed class GameWindowFixture : IDisposable
             Directory.Delete(data, recursive: true);
         }
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
+        GameHost.AcceptPrivacyEarlier(data);
         World.Log.Clear();
         Host!.RunFrame();
         Host.RunFrame();

@@ -9,6 +9,7 @@ using DoodleParade.Prompts.CrossPromo;
 using DoodleParade.Prompts.Privacy;
 using DoodleParade.Prompts.Rate;
 using PromoServer;
+using static Brix.Platform.Raylib.Tests.Support.Pixels;
 
 namespace DoodleParade.Tests.Window;
 
@@ -71,8 +72,6 @@ public class PromptWindowTests
 
     private static bool Near(Rgba32 a, int rgb, int tolerance = 24) =>
         Math.Abs(a.R - ((rgb >> 16) & 255)) <= tolerance && Math.Abs(a.G - ((rgb >> 8) & 255)) <= tolerance && Math.Abs(a.B - (rgb & 255)) <= tolerance;
-
-    private static Rgba32 At(PixelTexture shot, Vector2 screen) => shot.GetPixel((int)screen.X, (int)screen.Y);
 
     [SkippableFact]
     public void ThePromptsAppearOverTheGameAsDesigned()

@@ -8,6 +8,7 @@ using DoodleParade.Game.Menu;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
 using DoodleParade.Tests.Game.Flow;
+using static Brix.Platform.Raylib.Tests.Support.Pixels;
 
 namespace DoodleParade.Tests.Window.Flow;
 
@@ -169,6 +170,4 @@ public class FlowWindowTests
         throw new InvalidOperationException("no dot of the saved body lies in solid paint: the paint is not where the game painted it");
     }
 
-    private static bool Near(Rgba32 a, Rgba32 b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 }
