@@ -113,13 +113,13 @@ public sealed class GameWindowFixture : IDisposable
 
     public void Dispose()
     {
-        if (World?.Files is { } files && Directory.Exists(files.Root))
-        {
-            Directory.Delete(files.Root, recursive: true);
-        }
         Host?.Dispose();
         Pulse?.Dispose();
         _display.Dispose();
+        if (World?.Files.Root is { } data && Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 }
 
