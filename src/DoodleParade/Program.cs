@@ -17,7 +17,7 @@ if (commandLine.Help)
 var world = new World(GameSetup.Options(dataDirectory));
 if (commandLine.Headless)
 {
-    return HeadlessRun.Run(world, CommandLine.HeadlessFrames);
+    return HeadlessRun.Run(world, CommandLine.HeadlessFrames, commandLine.AutoPlay);
 }
 
 using var host = new RaylibHost(GameSetup.Window);
@@ -36,6 +36,7 @@ if (!world.LoadSceneNow(GameSetup.FirstScene))
     Console.Error.WriteLine($"{GameSetup.Name} could not load its first scene; see the log above.");
     return 1;
 }
+DoodleParade.AutoPlay.AutoPlayer.AttachToWindow(world, host, commandLine.AutoPlay);
 while (host.RunFrame())
 {
 }
