@@ -45,7 +45,7 @@ internal sealed class TemplateReader
         }
         catch (JsonException ex)
         {
-            throw new TemplateException(file, "", null, $"malformed JSON: {ex.Message}");
+            throw new TemplateException(file, "", null, $"malformed JSON {Services.JsonFault.Describe(ex)}");
         }
         using (doc)
         {

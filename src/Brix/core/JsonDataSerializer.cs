@@ -48,7 +48,7 @@ public sealed class JsonDataSerializer : IDataSerializer
         }
         catch (JsonException ex)
         {
-            _log.Warning($"State file '{path}' is not a valid {typeof(T).Name} ({ex.Message}); it starts again from its defaults.");
+            _log.Warning($"State file '{path}' is not a valid {typeof(T).Name} ({JsonFault.Describe(ex)}); it starts again from its defaults.");
             return null;
         }
     }

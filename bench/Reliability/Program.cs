@@ -1,0 +1,14 @@
+using Reliability.Fuzz;
+
+// The reliability runs that take longer than the tests: `fuzz [iterations] [seed]`.
+string command = args.Length > 0 ? args[0] : "help";
+switch (command)
+{
+    case "fuzz":
+        int iterations = args.Length > 1 ? int.Parse(args[1]) : 5000;
+        int seed = args.Length > 2 ? int.Parse(args[2]) : 19;
+        return FuzzCommand.Run(iterations, seed);
+    default:
+        Console.WriteLine("usage: Reliability fuzz [iterations per loader] [seed]");
+        return command == "help" ? 0 : 2;
+}
