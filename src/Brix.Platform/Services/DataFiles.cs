@@ -9,6 +9,8 @@ namespace Brix.Platform.Services;
 /// </summary>
 public sealed class DataFiles
 {
+    private const string TempMarker = ".tmp-";
+
     private readonly DebugLog _log;
 
     public DataFiles(string root, DebugLog log)
@@ -56,7 +58,7 @@ public sealed class DataFiles
 
     public bool WriteBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        string temp = path + ".tmp-" + Environment.ProcessId;
+        string temp = path + TempMarker + Environment.ProcessId;
         try
         {
             string? dir = System.IO.Path.GetDirectoryName(path);
@@ -76,6 +78,63 @@ public sealed class DataFiles
         {
             _log.Error($"Could not write '{path}': {ex.Message}");
             TryDelete(temp);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary files of runs that ended in the middle of a write (killed, or out of power), in the
+    /// data folder and its folders one level down. A temporary file of a process still running (another copy of
+    /// the game on the same folder) is kept. Returns how many were removed.
+    /// </summary>
+    public int RemoveLeftovers()
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(Root))
+            {
+                return 0;
+            }
+            IEnumerable<string> dirs = Directory.EnumerateDirectories(Root).Prepend(Root);
+            foreach (string dir in dirs)
+            {
+                foreach (string file in Directory.EnumerateFiles(dir, "*" + TempMarker + "*"))
+                {
+                    string name = System.IO.Path.GetFileName(file);
+                    int at = name.LastIndexOf(TempMarker, StringComparison.Ordinal);
+                    if (int.TryParse(name.AsSpan(at + TempMarker.Length), out int pid) && !IsRunning(pid))
+                    {
+                        File.Delete(file);
+                        removed++;
+                    }
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not clear unfinished writes in '{Root}': {ex.Message}");
+        }
+        if (removed > 0)
+        {
+            _log.Info($"Removed {removed} unfinished write(s) of an earlier run from '{Root}'.");
+        }
+        return removed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+        try
+        {
+            using var p = global::System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
             return false;
         }
     }

@@ -18,6 +18,10 @@ public sealed class JsonDataSerializer : IDataSerializer
         _files = files;
         _log = log;
         CanSave = CheckDirectory();
+        if (CanSave)
+        {
+            _files.RemoveLeftovers();
+        }
     }
 
     /// <summary>False when the data directory is missing and cannot be made, or cannot be written.</summary>
