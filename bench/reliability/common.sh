@@ -11,3 +11,10 @@ build_game() {
   rm -rf "$bin" && cp -r "$REPO/src/DoodleParade/bin/Release/net10.0" "$bin"
   GAME="$bin/DoodleParade.dll"
 }
+
+build_harness() {
+  dotnet build "$REPO/bench/Reliability" -c Release -v q -nologo >/dev/null
+  local bin="$OUT/harness-bin"
+  rm -rf "$bin" && cp -r "$REPO/bench/Reliability/bin/Release/net10.0" "$bin"
+  HARNESS="$bin/Reliability.dll"
+}
