@@ -12,6 +12,7 @@ public sealed class DataFiles
     private const string TempMarker = ".tmp-";
 
     private readonly DebugLog _log;
+    private bool _unwritableReported;
 
     public DataFiles(string root, DebugLog log)
     {
@@ -72,14 +73,31 @@ public sealed class DataFiles
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            _unwritableReported = false;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not write '{path}': {ex.Message}");
+            WarnUnwritable($"Could not write '{path}' ({ex.Message}); the game goes on, and what was saved before stays as it was.");
+            _log.Info($"Not written: '{path}'.");
             TryDelete(temp);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Says once that the data folder cannot be written (a full disk, a folder without permission): a finished
+    /// picture writes several files, and one warning is what helps. After a write succeeds, a new failure is
+    /// reported again.
+    /// </summary>
+    public void WarnUnwritable(string message)
+    {
+        if (_unwritableReported)
+        {
+            return;
+        }
+        _unwritableReported = true;
+        _log.Warning(message);
     }
 
     /// <summary>

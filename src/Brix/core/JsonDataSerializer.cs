@@ -81,7 +81,7 @@ public sealed class JsonDataSerializer : IDataSerializer
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"The data folder '{root}' cannot be written ({ex.Message}); the game plays on without saving.");
+            _files.WarnUnwritable($"The data folder '{root}' cannot be written ({ex.Message}); the game plays on without saving.");
             return false;
         }
     }
