@@ -1,4 +1,8 @@
+using Brix.Platform.Hosting;
 using Brix.Platform.Services;
+using DoodleParade.Game.Intro;
+using DoodleParade.Prompts.Privacy;
+using DoodleParade.Tests.Game;
 using DoodleParade.Tests.Game.Play;
 
 namespace DoodleParade.Tests.Reliability;
@@ -37,5 +41,24 @@ public class UnwritableDataTests
         Assert.Contains("catbody.png", warning.Message);
         Assert.All(parts, part => Assert.Equal(old, File.ReadAllBytes(Path.Combine(data, "cat" + part + ".png"))));
         Assert.True(rig.World.FindAll<DoodleParade.Game.Play.QDGameButton>().Count > 0, "the end buttons are up");
+    }
+
+    [Fact]
+    public void WithAFolderThatCannotBeWrittenAtAllThePlayControlStillLeadsToTheMenu()
+    {
+        using HeadlessHost host = GameHost.Create();
+        string data = host.World.Files.Root;
+        File.WriteAllText(Path.Combine(data, PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
+        // The start's write check cannot create its probe file, as on a read-only folder.
+        Directory.CreateDirectory(Path.Combine(data, ".write-check-" + Environment.ProcessId));
+        Assert.True(host.LoadScene(GameSetup.FirstScene));
+        host.RunFor(4f);
+        QDIntroPlay play = host.World.FindFirst<QDIntroPlay>()!;
+        host.Tap(play.Object.Layout.WorldToScreen(play.Object.Layout.WorldPosition));
+        host.RunFor(1f);
+
+        // Cross promotion is off without a cache folder, and so is its popup, whose dim layer took every press.
+        Assert.Equal("Menu", host.World.CurrentScene?.Name);
+        Assert.Single(host.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 }
