@@ -16,7 +16,7 @@ mkdir -p "$mnt" "$ro" && rm -rf "$ro_src" && mkdir -p "$ro_src"
 status=0
 
 play() { # folder pictures log
-  dotnet "$GAME" --headless --autoplay "$2" --data-dir "$1" >"$3" 2>&1
+  timeout 120 dotnet "$GAME" --headless --autoplay "$2" --data-dir "$1" >"$3" 2>&1
 }
 verdict() { # name folder log before-sums
   local warnings; warnings=$(grep -c '^\[warning\]\|^\[error\]' "$3" || true)
