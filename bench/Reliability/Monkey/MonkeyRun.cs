@@ -1,0 +1,282 @@
+using System.Numerics;
+using Brix.Core;
+using Brix.Platform;
+using Brix.Platform.Hosting;
+using Brix.Platform.Input;
+using Brix.Platform.Services;
+using DoodleParade;
+using DoodleParade.AutoPlay;
+using DoodleParade.Game.System;
+
+namespace Reliability.Monkey;
+
+/// <summary>What a storm did and found.</summary>
+public sealed class MonkeyReport
+{
+    public long Frames { get; set; }
+    public Dictionary<string, int> SceneLoads { get; } = new();
+    public Dictionary<string, int> Gestures { get; } = new();
+    public List<string> Faults { get; } = new();
+    public long HeapAfterFirstMinute { get; set; }
+    public long HeapAtEnd { get; set; }
+    public bool ReachedEveryScene { get; set; }
+
+    public override string ToString() =>
+        $"{Frames} frames, scene loads {string.Join(", ", SceneLoads.Select(kv => $"{kv.Key} {kv.Value}"))}; " +
+        $"gestures {string.Join(", ", Gestures.OrderBy(kv => kv.Key).Select(kv => $"{kv.Key} {kv.Value}"))}; " +
+        $"heap after the first minute {HeapAfterFirstMinute / 1048576.0:F1} MB, at the end {HeapAtEnd / 1048576.0:F1} MB; " +
+        $"every scene reached again afterwards: {ReachedEveryScene}; {Faults.Count} faults";
+}
+
+/// <summary>
+/// A seeded storm of pointer input through the headless game, from a first start (the privacy panel up) over
+/// every scene: taps, long presses, drags, gestures that press, move and release within one frame, presses
+/// aimed at buttons while they move, and presses while a scene loads. The menu has no picture buttons yet, so
+/// when the storm has stayed a while in the menu a picture is chosen there the way the menu will. Any exception
+/// out of a frame and any error logged is a fault. Afterwards the autoplayer must still get through a picture
+/// from wherever the storm left the game.
+/// </summary>
+public sealed class MonkeyRun
+{
+    private const float Dt = 1f / 60f;
+    private static readonly Vector2 Screen = new(1280, 720);
+
+    private readonly Random _rng;
+    private readonly HeadlessHost _host;
+    private readonly MonkeyReport _report = new();
+    private readonly Queue<(int Kind, Vector2 At, int Wait)> _plan = new();
+    private int _framesInScene;
+    private int _loadFrames;
+    private int _hold;
+
+    public MonkeyRun(int seed)
+    {
+        _rng = new Random(seed);
+        _host = GameSetup.Headless(seed: seed);
+        // Exceptions surface as faults instead of being logged and swallowed.
+        _host.World.CatchComponentErrors = false;
+        _host.World.SceneLoaded += s =>
+        {
+            _report.SceneLoads[s.Name] = _report.SceneLoads.GetValueOrDefault(s.Name) + 1;
+            _framesInScene = 0;
+            _loadFrames = 3;
+        };
+        _host.Log.MinimumConsoleLevel = LogLevel.Error;
+        _host.Log.Logged += e =>
+        {
+            if (e.Level == LogLevel.Error)
+            {
+                _report.Faults.Add($"frame {_report.Frames}: error logged: {e.Message}");
+            }
+        };
+    }
+
+    public MonkeyReport Run(int frames)
+    {
+        using (_host)
+        {
+            World world = _host.World;
+            if (!_host.LoadScene(GameSetup.FirstScene))
+            {
+                _report.Faults.Add("the first scene did not load");
+                return _report;
+            }
+            for (int i = 0; i < frames && _report.Faults.Count < 20; i++)
+            {
+                PlanIfIdle();
+                Feed();
+                if (!Step())
+                {
+                    break;
+                }
+                if (_report.Frames == 3600)
+                {
+                    _report.HeapAfterFirstMinute = SettledHeap();
+                }
+            }
+            _report.HeapAtEnd = SettledHeap();
+            _report.ReachedEveryScene = _report.Faults.Count == 0 && GameSetup.Scenes.All(_report.SceneLoads.ContainsKey) && CanStillFinishAPicture();
+            return _report;
+        }
+    }
+
+    private bool Step()
+    {
+        try
+        {
+            _host.Step();
+        }
+        catch (Exception ex)
+        {
+            _report.Faults.Add($"frame {_report.Frames}: {ex.GetType().Name} reached the loop: {ex.Message}\n{ex.StackTrace}");
+            return false;
+        }
+        _report.Frames++;
+        _framesInScene++;
+        _loadFrames = Math.Max(0, _loadFrames - 1);
+        return true;
+    }
+
+    /// <summary>Queues the next gesture when the last one is done.</summary>
+    private void PlanIfIdle()
+    {
+        if (_plan.Count > 0 || _hold > 0)
+        {
+            return;
+        }
+        string scene = _host.World.CurrentScene?.Name ?? "";
+        // The menu's picture buttons are still to come: after a while there, choose one as they will.
+        if (scene == Consts.SceneMenu && _framesInScene > 600 && BrixEngine.Instance?.GetSystem<QDSystem>() is { Items.Count: > 0 } system)
+        {
+            system.ToGame(system.Items[_rng.Next(system.Items.Count)]);
+            _host.World.LoadScene(Consts.SceneGame);
+            Count("menu choice");
+            return;
+        }
+        int pick = _rng.Next(100);
+        if (_loadFrames > 0 || _host.World.IsSceneLoadPending)
+        {
+            Count("press during a load");
+            Tap(RandomPoint(), 0);
+        }
+        else if (pick < 30)
+        {
+            Count("tap");
+            Tap(RandomPoint(), _rng.Next(3));
+        }
+        else if (pick < 50)
+        {
+            Count("button press");
+            Tap(ButtonPoint() ?? RandomPoint(), _rng.Next(2));
+        }
+        else if (pick < 60)
+        {
+            Count("long press");
+            Vector2 at = RandomPoint();
+            _plan.Enqueue((0, at, 30 + _rng.Next(120)));
+            _plan.Enqueue((2, at, 0));
+        }
+        else if (pick < 80)
+        {
+            Count("drag");
+            Vector2 from = RandomPoint(), to = RandomPoint();
+            int steps = 2 + _rng.Next(40);
+            _plan.Enqueue((0, from, 0));
+            for (int s = 1; s <= steps; s++)
+            {
+                _plan.Enqueue((1, Vector2.Lerp(from, to, s / (float)steps) + Jitter(6), 0));
+            }
+            _plan.Enqueue((2, to, 0));
+        }
+        else if (pick < 88)
+        {
+            Count("one-frame gesture");
+            Vector2 at = RandomPoint();
+            // Press, move and release land in the same frame (a quick flick on a touch screen).
+            _plan.Enqueue((0, at, -1));
+            _plan.Enqueue((1, at + Jitter(60), -1));
+            _plan.Enqueue((2, at + Jitter(60), 0));
+        }
+        else if (pick < 92)
+        {
+            Count("pointer off screen");
+            Vector2 off = new(_rng.Next(2) == 0 ? -50 : Screen.X + 50, _rng.NextSingle() * Screen.Y);
+            _plan.Enqueue((0, RandomPoint(), 0));
+            _plan.Enqueue((1, off, 0));
+            _plan.Enqueue((2, off, 0));
+        }
+        else
+        {
+            Count("still");
+            _plan.Enqueue((-1, Vector2.Zero, 30 + _rng.Next(240)));
+        }
+    }
+
+    /// <summary>Queues this frame's planned input: an event waits its frames after it (-1: the next one shares its frame).</summary>
+    private void Feed()
+    {
+        if (_hold > 0)
+        {
+            _hold--;
+            return;
+        }
+        while (_plan.Count > 0)
+        {
+            (int kind, Vector2 at, int after) = _plan.Dequeue();
+            if (kind >= 0)
+            {
+                Queue(kind, at);
+            }
+            if (after >= 0)
+            {
+                _hold = after;
+                return;
+            }
+        }
+    }
+
+    private void Queue(int kind, Vector2 at)
+    {
+        PointerInput input = _host.World.Input;
+        switch (kind)
+        {
+            case 0: input.QueuePress(at); break;
+            case 1: input.QueueMove(at); break;
+            default: input.QueueRelease(at); break;
+        }
+    }
+
+    private void Tap(Vector2 at, int holdFrames)
+    {
+        _plan.Enqueue((0, at, holdFrames > 0 ? holdFrames : 0));
+        _plan.Enqueue((2, at, 0));
+    }
+
+    /// <summary>The centre of a random live control that answers the pointer (moving or not).</summary>
+    private Vector2? ButtonPoint()
+    {
+        List<PointerDispatcher> all = _host.World.FindAll<PointerDispatcher>();
+        if (all.Count == 0)
+        {
+            return null;
+        }
+        LayoutRect rt = all[_rng.Next(all.Count)].Object.Layout;
+        return rt.WorldToScreen(rt.WorldPosition) + Jitter(15);
+    }
+
+    private Vector2 RandomPoint() => new(_rng.NextSingle() * Screen.X, _rng.NextSingle() * Screen.Y);
+
+    private Vector2 Jitter(float r) => new((_rng.NextSingle() * 2 - 1) * r, (_rng.NextSingle() * 2 - 1) * r);
+
+    private void Count(string gesture) => _report.Gestures[gesture] = _report.Gestures.GetValueOrDefault(gesture) + 1;
+
+    private static long SettledHeap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    /// <summary>From wherever the storm left it, the autoplayer goes on to the menu and through a picture.</summary>
+    private bool CanStillFinishAPicture()
+    {
+        World world = _host.World;
+        world.Input.QueueRelease(world.Input.Position);
+        AutoPlayer player = AutoPlayer.Attach(world, pictures: 1, seed: _rng.Next(100));
+        var seen = new HashSet<string> { world.CurrentScene?.Name ?? "" };
+        world.SceneLoaded += s => seen.Add(s.Name);
+        for (int i = 0; i < 60 * 120 && !(player.IsDone && world.CurrentScene?.Name == Consts.SceneMenu); i++)
+        {
+            if (world.CurrentScene?.Name == Consts.SceneGame && i > 60 * 60 && !player.IsDone)
+            {
+                break;
+            }
+            if (!Step())
+            {
+                return false;
+            }
+        }
+        return player.IsDone && world.CurrentScene?.Name == Consts.SceneMenu && seen.Contains(Consts.SceneGame);
+    }
+}
