@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Brix.Core;
 using Brix.Platform;
+using Brix.Platform.Content;
+using DoodleParade.Drawing;
 using Brix.Platform.Raylib.Hosting;
 using DoodleParade.Game.Intro;
 using DoodleParade.Game.Play;
@@ -33,6 +35,8 @@ public sealed class AutoPlayer : SceneComponent
     private double _lastStats;
     private bool _sceneLoadedThisFrame;
     private float _exitIn;
+    private Random _rng = new(0);
+    private LDCanvas? _pencilChosenFor;
 
     private enum PointerAction { Press, Move, Release }
 
@@ -52,13 +56,17 @@ public sealed class AutoPlayer : SceneComponent
 
     public AutoPlayStats Stats => _stats;
 
-    /// <summary>A root kept across scenes that plays <paramref name="pictures"/> pictures (0: for ever), starting at a catalogue index from <paramref name="seed"/>.</summary>
-    public static AutoPlayer Attach(World world, int pictures, int seed = 0)
+    /// <summary>
+    /// A root kept across scenes that plays <paramref name="pictures"/> pictures (0: for ever) in catalogue order
+    /// from <paramref name="firstItem"/>; <paramref name="seed"/> picks the pencils.
+    /// </summary>
+    public static AutoPlayer Attach(World world, int pictures, int firstItem = 0, int seed = 0)
     {
         var root = new SceneObject(world, "AutoPlay") { KeepAcrossScenes = true };
         AutoPlayer player = root.AddComponent<AutoPlayer>();
         player.Pictures = pictures;
-        player._nextItem = seed;
+        player._nextItem = firstItem;
+        player._rng = new Random(seed);
         world.SceneLoaded += _ => player._sceneLoadedThisFrame = true;
         return player;
     }
@@ -70,7 +78,7 @@ public sealed class AutoPlayer : SceneComponent
         {
             return;
         }
-        AutoPlayer player = Attach(world, n);
+        AutoPlayer player = Attach(world, n, seed: Environment.ProcessId);
         player.TextureCount = () => host.TextureCount;
         // A second of frames after the last tap, so the menu is reached before the process ends.
         player.OnDone = () => player._exitIn = 1f;
@@ -176,6 +184,7 @@ public sealed class AutoPlayer : SceneComponent
                 // Saved on the frame it was done; the end buttons pop in over the next second or two.
                 _leaving = true;
                 Finished++;
+                ReportSaved(drawable);
                 Console.WriteLine($"autoplay: picture {Finished} ({gc.System?.SelectedItem?.id}) saved");
                 if (IsDone)
                 {
@@ -195,9 +204,35 @@ public sealed class AutoPlayer : SceneComponent
         {
             return;
         }
+        // Now and then another pencil first, as a child would.
+        if (_pencilChosenFor != part)
+        {
+            _pencilChosenFor = part;
+            // Not the eraser: a stroke with it passes no dot.
+            List<QDPencil> pencils = World.FindAll<QDPencil>().FindAll(p => p is not QDPencilColor { Color.A: 0 });
+            if (pencils.Count > 0 && _rng.Next(3) > 0)
+            {
+                Tap(pencils[_rng.Next(pencils.Count)].Object.Layout);
+                _wait = 0.4f;
+                return;
+            }
+        }
         Stroke(part.DotWorldPoints);
         // The part is done two seconds after the stroke that passes its last dot.
         _wait = 2.3f;
+    }
+
+    /// <summary>What each part's file holds now (the encoder is deterministic): the two-window script compares it with the folder.</summary>
+    private static void ReportSaved(QDDrawable drawable)
+    {
+        foreach (LDCanvas c in drawable.Canvases)
+        {
+            if (c.DrawArea?.Texture is { } texture)
+            {
+                string sha = Convert.ToHexString(global::System.Security.Cryptography.SHA256.HashData(ImageCodec.EncodePng(texture)));
+                Console.WriteLine($"autoplay: saved {drawable.Object.Name}{c.Object.Name}.png sha256={sha}");
+            }
+        }
     }
 
     /// <summary>True while the game scene's loading bar runs: the picture is built during it.</summary>
