@@ -11,7 +11,7 @@ public class OutlineLookTests
     /// line edge (half ink, half white), white, white; then the same row of the outline look.
     /// </summary>
     [Fact]
-    public void The_outline_keeps_the_ink_and_is_solid_over_the_shapes_rim()
+    public void TheOutlineKeepsTheInkAndIsSolidOverTheShapesRim()
     {
         SKColor[] row =
         [
@@ -24,7 +24,7 @@ public class OutlineLookTests
             drawing.SetPixel(x, 0, row[x]);
         }
 
-        using var outline = OutlineLook.From(drawing);
+        using var outline = OutlineLook.From(drawing, pad: 0);
 
         // Two beyond the rim: nothing; one beyond and the rim: solid (paint is clipped to any coverage);
         // the line: solid; its soft edge: about half; white: nothing.
@@ -37,7 +37,7 @@ public class OutlineLookTests
     }
 
     [Fact]
-    public void Every_part_has_an_outline_sprite_of_its_size()
+    public void EveryPartHasAnOutlineSpriteOfItsPaintGridsSize()
     {
         foreach (var item in CommittedContent.Index().Items)
         {
@@ -45,7 +45,7 @@ public class OutlineLookTests
             {
                 using var sprite = CommittedContent.Sprite(part.Sprite);
                 using var outline = CommittedContent.Sprite(part.Sprite + Names.OutlineSuffix);
-                Assert.Equal((sprite.Width, sprite.Height), (outline.Width, outline.Height));
+                Assert.Equal((sprite.Width + 2 * OutlineLook.Pad, sprite.Height + 2 * OutlineLook.Pad), (outline.Width, outline.Height));
             }
         }
     }

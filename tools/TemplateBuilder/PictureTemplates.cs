@@ -19,7 +19,8 @@ public static class PictureTemplates
     public const int DotSize = 36;
     public const int MaxDots = 10;
 
-    public static JsonObject Game(PictureManifest m, PictureLife life)
+    /// <param name="spriteSize">The size of a sprite by resource path (the outline's is read from its file).</param>
+    public static JsonObject Game(PictureManifest m, PictureLife life, Func<string, Vector2> spriteSize)
     {
         var figure = new Figure(m, life.Joints);
         var root = new TemplateNode(m.Id) { Size = PictureSize };
@@ -38,7 +39,7 @@ public static class PictureTemplates
             {
                 Player(node, effect, part.Name);
             }
-            var outline = node.Add(Outline(part));
+            var outline = node.Add(Outline(part, spriteSize));
             if (effect != null)
             {
                 Player(outline, effect, part.Name + OutlineSuffix);
@@ -54,7 +55,7 @@ public static class PictureTemplates
         return root.ToJson();
     }
 
-    public static JsonObject Menu(PictureManifest m, PictureLife life)
+    public static JsonObject Menu(PictureManifest m, PictureLife life, Func<string, Vector2> spriteSize)
     {
         var figure = new Figure(m, life.Joints);
         var root = new TemplateNode(m.Id) { Size = PictureSize };
@@ -63,7 +64,7 @@ public static class PictureTemplates
         {
             var node = PartNode(figure, root, part);
             node.With("UiImage", ("Sprite", part.MenuSprite)).With("ClipMask");
-            node.Add(Outline(part));
+            node.Add(Outline(part, spriteSize));
         }
         root.With("QDMenuSelectItem").With("LGMObject", ("_model", Json.Obj(("id", m.Id))));
         return root.ToJson();
@@ -83,8 +84,10 @@ public static class PictureTemplates
         return pivot.Add(new TemplateNode(part.Name) { Pos = centre - joint, Size = size });
     }
 
-    static TemplateNode Outline(ManifestPart part) =>
-        new TemplateNode(OutlineName) { Stretch = true }.With("UiImage", ("Sprite", part.Sprite + OutlineSuffix), ("CatchesHits", false));
+    /// <summary>The outline-only lines, centred on the part at their sprite's size: the paint grid's, so effects move both alike.</summary>
+    static TemplateNode Outline(ManifestPart part, Func<string, Vector2> spriteSize) =>
+        new TemplateNode(OutlineName) { Size = spriteSize(part.Sprite + OutlineSuffix) }
+            .With("UiImage", ("Sprite", part.Sprite + OutlineSuffix), ("CatchesHits", false));
 
     static TemplateNode Dots(PictureManifest m, ManifestPart part)
     {
@@ -93,10 +96,6 @@ public static class PictureTemplates
             throw new TemplateDataException($"picture {m.Id}: part \"{part.Name}\" has {part.Dots.Count} dots; the dot art is numbered up to {MaxDots}");
         }
         var group = new TemplateNode(PointGroupName) { Size = Vector2.Zero };
-        // The dots go with the finished picture: the come-to-life hides them.
-        group.With("LGMActivator",
-            ("Model", Json.Obj(("id", part.Name + "_dots"))),
-            ("_triggers", new JsonArray(Json.Obj(("query", Choreography.Start), ("data", Json.Strings("hide"))))));
         for (var i = 0; i < part.Dots.Count; i++)
         {
             var d = part.Dots[i];

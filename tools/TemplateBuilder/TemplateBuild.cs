@@ -1,3 +1,4 @@
+using System.Numerics;
 using TemplateBuilder.Life;
 
 namespace TemplateBuilder;
@@ -40,8 +41,9 @@ public static class TemplateBuild
             {
                 throw new TemplateDataException($"picture {item.Id} has no come-to-life entry in tools/TemplateBuilder/Life/Pictures.cs");
             }
-            files.Add((item.Id + ".json", Json.Bytes(PictureTemplates.Game(manifest, life))));
-            files.Add((item.Id + PictureTemplates.MenuSuffix + ".json", Json.Bytes(PictureTemplates.Menu(manifest, life))));
+            Vector2 Size(string sprite) => PngSize.Read(Path.Combine(paths.Content, sprite + ".png"));
+            files.Add((item.Id + ".json", Json.Bytes(PictureTemplates.Game(manifest, life, Size))));
+            files.Add((item.Id + PictureTemplates.MenuSuffix + ".json", Json.Bytes(PictureTemplates.Menu(manifest, life, Size))));
         }
         files.Add(("README.md", new System.Text.UTF8Encoding(false).GetBytes(Readme.ReplaceLineEndings("\n"))));
 

@@ -9,35 +9,59 @@ namespace ContentBuilder.Pictures;
 /// touches at all), which leaves stepped paint along the antialiased rim; so the shape's rim, and one
 /// pixel beyond it for filtered sampling, is solid ink here. Everywhere else a pixel keeps as much
 /// ink as its colour holds (a line's soft edge over the white surface fades out).
+/// The image is the part's sprite with <see cref="Pad"/> clear pixels on every side: the size of the
+/// part's paint grid, so a material effect moves the lines and the paint alike (effects work in the
+/// image's own 0..1 coordinates).
 /// </summary>
 public static class OutlineLook
 {
     static readonly (int R, int G, int B) Ink = (0x3D, 0x30, 0x47);
     const int Solid = 250;
 
-    public static SKBitmap From(SKBitmap drawing)
+    /// <summary>
+    /// The paint grid's margin on each side: half the larger of the brush (48) and the eraser (56), rounded up
+    /// to an even total (the game's LDCanvas.GridMargin; a test checks the two agree).
+    /// </summary>
+    public const int Pad = 29;
+
+    public static SKBitmap From(SKBitmap drawing, int pad = Pad)
     {
         int w = drawing.Width, h = drawing.Height;
         var src = drawing.GetPixelSpan();
-        var result = Bitmaps.Create(w, h);
+        var result = Bitmaps.Create(w + 2 * pad, h + 2 * pad);
         var dst = result.GetPixelSpan();
-        for (var y = 0; y < h; y++)
+        for (var y = -pad; y < h + pad; y++)
         {
-            for (var x = 0; x < w; x++)
+            for (var x = -pad; x < w + pad; x++)
             {
+                var o = ((y + pad) * (w + 2 * pad) + x + pad) * 4;
+                if (x < 0 || y < 0 || x >= w || y >= h)
+                {
+                    // Outside the sprite: only the ring next to its edge.
+                    if (TouchesShape(src, w, h, x, y))
+                    {
+                        Put(dst, o, 255);
+                    }
+                    continue;
+                }
                 var i = (y * w + x) * 4;
                 int a = src[i + 3];
                 int alpha = a == 0
                     ? (TouchesShape(src, w, h, x, y) ? 255 : 0)
                     : a < Solid ? 255 : InkCoverage(src[i], src[i + 1], src[i + 2], a);
-                // Premultiplied, like every bitmap the tool encodes.
-                dst[i] = (byte)((Ink.R * alpha + 127) / 255);
-                dst[i + 1] = (byte)((Ink.G * alpha + 127) / 255);
-                dst[i + 2] = (byte)((Ink.B * alpha + 127) / 255);
-                dst[i + 3] = (byte)alpha;
+                Put(dst, o, alpha);
             }
         }
         return result;
+    }
+
+    // Premultiplied, like every bitmap the tool encodes.
+    static void Put(Span<byte> dst, int o, int alpha)
+    {
+        dst[o] = (byte)((Ink.R * alpha + 127) / 255);
+        dst[o + 1] = (byte)((Ink.G * alpha + 127) / 255);
+        dst[o + 2] = (byte)((Ink.B * alpha + 127) / 255);
+        dst[o + 3] = (byte)alpha;
     }
 
     /// <summary>How much of an opaque pixel's colour is ink rather than white, as an alpha.</summary>

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Brix.Platform;
+using Brix.Util;
+
+namespace DoodleParade.Game.Menu;
+
+/// <summary>
+/// The root of a picture's menu template: shrinks the picture onto its card and lays the child's saved
+/// paint of each part over that part's image.
+/// </summary>
+public sealed class QDMenuSelectItem : SceneComponent
+{
+    private const float CardScale = 0.2f;
+
+    private LayoutRect _rt = null!;
+
+    public void InitSelectItem(QDMenuController.SelectItem item)
+    {
+        _rt = Layout;
+        ResetPlacement(_rt);
+        _rt.LocalScale = new Vector3(CardScale, CardScale, 1f);
+
+        foreach (UiImage img in Object.FindAllInSubtree<UiImage>(includeInactive: false))
+        {
+            string name = item.Model.id + img.Object.Name;
+            PixelTexture? paint = SavedDrawing.Load(World, name, img.Layout.Size);
+            if (paint == null)
+            {
+                continue;
+            }
+            UiRawImage raw = ComponentExt.CreateComponent<UiRawImage>(img.Object, name);
+            raw.Texture = paint;
+            raw.CatchesHits = false;
+            LayoutRect rt = raw.Layout;
+            ResetPlacement(rt);
+            // The saved grid's own size: the paint lines up with the outline exactly as it did in the game.
+            rt.SizeDelta = new Vector2(paint.Width, paint.Height);
+            raw.Object.SetAsFirstSibling();
+        }
+    }
+
+    private static void ResetPlacement(LayoutRect rt)
+    {
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.LocalScale = Vector3.One;
+        rt.LocalEulerAngles = Vector3.Zero;
+    }
+}

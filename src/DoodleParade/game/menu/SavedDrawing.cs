@@ -1,0 +1,65 @@
+using System.Numerics;
+using Brix.Platform;
+using Brix.Platform.Content;
+using DoodleParade.Drawing;
+
+namespace DoodleParade.Game.Menu;
+
+/// <summary>Reads a part's saved paint back from the data directory for the menu.</summary>
+internal static class SavedDrawing
+{
+    /// <summary>The widest margin a paint grid may have around its part, per axis (half a brush each side).</summary>
+    internal const int MaxMargin = 256;
+
+    private static readonly char[] NotInNames = { '/', '\\', ':', '\0' };
+
+    /// <summary>
+    /// The paint saved as <paramref name="name"/>.png, or null when there is none. A file that cannot be
+    /// read or is not a whole image is skipped with one warning, and so is one that cannot be the paint
+    /// grid of a part of <paramref name="partSize"/>: the game's grid is the part grown by an even margin
+    /// (half its larger brush on each side), so it is centred on the part; anything else belongs to
+    /// another part or another version of the picture.
+    /// </summary>
+    public static PixelTexture? Load(World world, string name, Vector2 partSize)
+    {
+        // Ids and part names come from the content; one that is no plain file name could reach outside the data directory.
+        if (name.Length == 0 || name.Contains("..") || name.IndexOfAny(NotInNames) >= 0)
+        {
+            return null;
+        }
+        string file = world.Files.PathOf(name + ".png");
+        if (!world.Files.Exists(file))
+        {
+            return null;
+        }
+        // ReadBytes logs its own warning when the file cannot be read.
+        byte[]? bytes = world.Files.ReadBytes(file);
+        if (bytes == null)
+        {
+            return null;
+        }
+        PixelTexture texture;
+        try
+        {
+            texture = ImageCodec.Decode(bytes, name);
+        }
+        catch (InvalidDataException ex)
+        {
+            world.Log.Warning($"Saved drawing '{file}' is skipped: {ex.Message}");
+            return null;
+        }
+        var part = new VecInt(partSize);
+        if (!FitsPart(texture.Width, part.x) || !FitsPart(texture.Height, part.y))
+        {
+            world.Log.Warning($"Saved drawing '{file}' is skipped: it is {texture.Width} x {texture.Height}, which is no paint grid of a {part.x} x {part.y} part");
+            return null;
+        }
+        return texture;
+    }
+
+    private static bool FitsPart(int drawing, int part)
+    {
+        int margin = drawing - part;
+        return margin >= 0 && margin <= MaxMargin && margin % 2 == 0;
+    }
+}
