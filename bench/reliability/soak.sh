@@ -22,7 +22,7 @@ stats, slow = [], []
 for line in open(sys.argv[1], errors="replace"):
     if line.startswith("autoplay-stats"):
         stats.append(dict(kv.split("=", 1) for kv in line.split()[1:]))
-    elif line.startswith("autoplay-slow"):
+    elif line.startswith("autoplay-slow") or line.startswith("autoplay-load"):
         slow.append(line.strip())
 print("minute  pictures  rss_mb  heap_mb  textures  max_frame_ms(last 10 s)")
 for s in stats:

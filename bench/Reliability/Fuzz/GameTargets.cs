@@ -18,7 +18,7 @@ public static class GameTargets
     /// <summary>Every target; the caller disposes them.</summary>
     public static List<FuzzTarget> All() => new()
     {
-        new AssetTarget<ObjectTemplate>("template", ".json", ContentFiles("objprefabs/cat.json", "templates/Finger.json", "systems/RateGameManager.json", "config/GameConfig.json")),
+        new AssetTarget<ObjectTemplate>("template", ".json", ContentFiles("objprefabs/cat.json", "objprefabs/cat_menu.json", "templates/Finger.json", "systems/RateGameManager.json", "config/GameConfig.json")),
         new SceneTarget(ContentFiles("scenes/Intro.json", "scenes/Menu.json")),
         new AssetTarget<PixelTexture>("png", ".png", ContentFiles("ui/dot.png", "ui/particles/sparkle.png", "ui/pencils/eraser.png")),
         new AssetTarget<PixelTexture>("jpeg", ".jpg", SeedFiles("photo.jpg")),

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Hosting;
 using Brix.Platform.Input;
 using Brix.Platform.Services;
 using DoodleParade;
 using DoodleParade.AutoPlay;
+using DoodleParade.Game.Menu;
 using DoodleParade.Game.System;
 
 namespace Reliability.Monkey;
@@ -31,8 +31,8 @@ public sealed class MonkeyReport
 /// <summary>
 /// A seeded storm of pointer input through the headless game, from a first start (the privacy panel up) over
 /// every scene: taps, long presses, drags, gestures that press, move and release within one frame, presses
-/// aimed at buttons while they move, and presses while a scene loads. The menu has no picture buttons yet, so
-/// when the storm has stayed a while in the menu a picture is chosen there the way the menu will. Any exception
+/// aimed at buttons while they move, and presses while a scene loads. When the storm has stayed a long while
+/// in the menu it taps the card in the middle, so the game scene keeps coming round. Any exception
 /// out of a frame and any error logged is a fault. Afterwards the autoplayer must still get through a picture
 /// from wherever the storm left the game.
 /// </summary>
@@ -125,12 +125,13 @@ public sealed class MonkeyRun
             return;
         }
         string scene = _host.World.CurrentScene?.Name ?? "";
-        // The menu's picture buttons are still to come: after a while there, choose one as they will.
-        if (scene == Consts.SceneMenu && _framesInScene > 600 && BrixEngine.Instance?.GetSystem<QDSystem>() is { Items.Count: > 0 } system)
+        // A long while in the menu: a tap on the card in the middle, so the storm gets on to the game again.
+        if (scene == Consts.SceneMenu && _framesInScene > 900 && _host.World.FindFirst<QDMenuController>() is { IsBuilt: true, Selection.Items.Count: > 0 } menu)
         {
-            system.ToGame(system.Items[_rng.Next(system.Items.Count)]);
-            _host.World.LoadScene(Consts.SceneGame);
-            Count("menu choice");
+            LayoutRect card = menu.Selection!.Items.MinBy(c => c.DistanceToCenter)!.Rt;
+            Tap(card.WorldToScreen(card.WorldPosition), 0);
+            _framesInScene = 0;
+            Count("centred card");
             return;
         }
         int pick = _rng.Next(100);

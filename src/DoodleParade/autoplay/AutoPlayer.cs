@@ -6,6 +6,7 @@ using Brix.Platform.Content;
 using DoodleParade.Drawing;
 using Brix.Platform.Raylib.Hosting;
 using DoodleParade.Game.Intro;
+using DoodleParade.Game.Menu;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
 using DoodleParade.Prompts.Privacy;
@@ -14,13 +15,14 @@ namespace DoodleParade.AutoPlay;
 
 /// <summary>
 /// Plays the game by itself through the pointer, as a child would: accepts the privacy panel, taps play in the
-/// intro, picks the pictures in turn, traces every part's dots and leaves each finished picture by its end
-/// button. The reliability scripts run the built game with it (<c>--autoplay</c>) to soak it, kill it while
+/// intro, swipes the menu's carousel and taps the middle card, picks pencils, traces every part's dots and
+/// leaves each finished picture by its end button. The reliability scripts run the built game with it (<c>--autoplay</c>) to soak it, kill it while
 /// it saves and run two copies on one data folder. Every few seconds it prints a line of figures.
 /// </summary>
 public sealed class AutoPlayer : SceneComponent
 {
     private const float Patience = 1.2f;
+    private const float CardSpacingPixels = 180f;
     private const float StatsEverySeconds = 10f;
     private const float WarmUpSeconds = 20f;
 
@@ -28,14 +30,17 @@ public sealed class AutoPlayer : SceneComponent
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly AutoPlayStats _stats = new();
     private float _wait;
-    private int _nextItem;
     private bool _leaving;
     private string? _scene;
     private double _lastUpdate = -1;
     private double _lastStats;
     private bool _sceneLoadedThisFrame;
+    private double _sceneLoadedAt;
+    private double _menuBuiltAt = -1;
     private float _exitIn;
     private Random _rng = new(0);
+    private Random _menuRng = new(0);
+    private bool _swiped;
     private LDCanvas? _pencilChosenFor;
 
     private enum PointerAction { Press, Move, Release }
@@ -57,15 +62,15 @@ public sealed class AutoPlayer : SceneComponent
     public AutoPlayStats Stats => _stats;
 
     /// <summary>
-    /// A root kept across scenes that plays <paramref name="pictures"/> pictures (0: for ever) in catalogue order
-    /// from <paramref name="firstItem"/>; <paramref name="seed"/> picks the pencils.
+    /// A root kept across scenes that plays <paramref name="pictures"/> pictures (0: for ever); <paramref name="firstItem"/>
+    /// seeds the menu's swipes and <paramref name="seed"/> the pencils.
     /// </summary>
     public static AutoPlayer Attach(World world, int pictures, int firstItem = 0, int seed = 0)
     {
         var root = new SceneObject(world, "AutoPlay") { KeepAcrossScenes = true };
         AutoPlayer player = root.AddComponent<AutoPlayer>();
         player.Pictures = pictures;
-        player._nextItem = firstItem;
+        player._menuRng = new Random(firstItem);
         player._rng = new Random(seed);
         world.SceneLoaded += _ => player._sceneLoadedThisFrame = true;
         return player;
@@ -109,6 +114,7 @@ public sealed class AutoPlayer : SceneComponent
             _scene = scene;
             _wait = Patience;
             _leaving = false;
+            _swiped = false;
         }
         if (_wait > 0f)
         {
@@ -152,22 +158,38 @@ public sealed class AutoPlayer : SceneComponent
         _wait = 1.5f;
     }
 
-    /// <summary>The next picture of the catalogue, in turn.</summary>
+    /// <summary>
+    /// In the menu: a swipe of a few cards along the carousel (or none), then a tap on the card that came to
+    /// rest in the middle. The swipes come from their own seeded sequence, so two copies choose alike.
+    /// </summary>
     private void PickPicture()
     {
-        QDSystem? system = BrixEngine.Instance?.GetSystem<QDSystem>();
-        if (system == null || system.Items.Count == 0 || _leaving)
+        if (_leaving || World.FindFirst<QDMenuController>() is not { IsBuilt: true, Selection: { Items.Count: > 0 } carousel })
         {
             return;
         }
-        // The menu's own picture buttons are not here yet: choose the way they will, then load the game.
-        ObjectModel item = system.Items[_nextItem++ % system.Items.Count];
-        if (system.ToGame(item))
+        QDMenuSelectContainer centred = carousel.Items.MinBy(c => c.DistanceToCenter)!;
+        Vector2 at = centred.Rt.WorldToScreen(centred.Rt.WorldPosition);
+        if (!_swiped)
         {
-            World.LoadScene(Consts.SceneGame);
-            _leaving = true;
+            _swiped = true;
+            int cards = _menuRng.Next(-6, 7);
+            if (cards != 0)
+            {
+                Vector2 to = at + new Vector2(cards * CardSpacingPixels, 0f);
+                _actions.Enqueue((PointerAction.Press, at));
+                for (int k = 1; k <= 20; k++)
+                {
+                    _actions.Enqueue((PointerAction.Move, Vector2.Lerp(at, to, k / 20f)));
+                }
+                _actions.Enqueue((PointerAction.Release, to));
+            }
+            // The row glides to the nearest card once the finger lifts.
+            _wait = 2.5f;
+            return;
         }
-        _wait = 1f;
+        Tap(centred.Rt);
+        _wait = 1.5f;
     }
 
     private void PlayPicture()
@@ -235,9 +257,16 @@ public sealed class AutoPlayer : SceneComponent
         }
     }
 
-    /// <summary>True while the game scene's loading bar runs: the picture is built during it.</summary>
-    private bool IsLoadingPicture() =>
-        World.CurrentScene?.Name == Consts.SceneGame && World.FindFirst<QDGameController>() is { } gc && !gc.GameStarted.Value;
+    /// <summary>
+    /// True while a scene's loading bar runs (the game builds its picture, the menu its cards during it), and on
+    /// the frame after the menu's build.
+    /// </summary>
+    private bool IsLoading(double now) => World.CurrentScene?.Name switch
+    {
+        Consts.SceneGame => World.FindFirst<QDGameController>() is { } gc && !gc.GameStarted.Value,
+        Consts.SceneMenu => World.FindFirst<QDMenuController>() is not { IsBuilt: true } || now == _menuBuiltAt,
+        _ => false,
+    };
 
     private void Tap(LayoutRect rt)
     {
@@ -272,14 +301,24 @@ public sealed class AutoPlayer : SceneComponent
     private void Measure()
     {
         double now = _wall.Elapsed.TotalSeconds;
+        if (_sceneLoadedThisFrame)
+        {
+            _sceneLoadedAt = now;
+        }
+        if (World.FindFirst<QDMenuController>() is { IsBuilt: true } && _menuBuiltAt < _sceneLoadedAt)
+        {
+            _menuBuiltAt = now;
+        }
         if (_lastUpdate >= 0)
         {
             double frameMs = (now - _lastUpdate) * 1000.0;
-            bool load = _sceneLoadedThisFrame;
-            if (_stats.Add(frameMs, load, now >= WarmUpSeconds))
+            // A scene load, and the frames of a loading bar (the picture or the cards are built then), count apart.
+            bool load = _sceneLoadedThisFrame || IsLoading(now);
+            bool warm = now >= WarmUpSeconds;
+            if (_stats.Add(frameMs, load, warm) || (load && warm && frameMs > AutoPlayStats.SlowFrameMs))
             {
                 Console.WriteLine(string.Create(global::System.Globalization.CultureInfo.InvariantCulture,
-                    $"autoplay-slow t={now:F1} frame_ms={frameMs:F1} scene={World.CurrentScene?.Name} loading={IsLoadingPicture()}"));
+                    $"autoplay-{(load ? "load" : "slow")} t={now:F1} frame_ms={frameMs:F1} scene={World.CurrentScene?.Name} since_load_s={now - _sceneLoadedAt:F2}"));
             }
         }
         _sceneLoadedThisFrame = false;
