@@ -15,8 +15,10 @@ public static class MonkeyCommand
         {
             Console.WriteLine("  " + fault);
         }
+        // Samples are taken in the game scene after unused content is let go (the menu's card art alone is about
+        // 70 MB): the last one against the one after the first minute.
         bool heapSettled = report.HeapAtEnd <= report.HeapAfterFirstMinute + HeapMargin;
-        Console.WriteLine($"heap settled within {HeapMargin / 1048576} MB: {heapSettled}");
+        Console.WriteLine($"heap at the last sample {report.HeapAtEnd / 1048576.0:F1} MB, after the first minute {report.HeapAfterFirstMinute / 1048576.0:F1} MB: settled within {HeapMargin / 1048576} MB: {heapSettled}");
         return report.Faults.Count == 0 && report.ReachedEveryScene && heapSettled ? 0 : 1;
     }
 }

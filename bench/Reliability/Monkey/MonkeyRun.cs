@@ -21,11 +21,15 @@ public sealed class MonkeyReport
     public long HeapAtEnd { get; set; }
     public bool ReachedEveryScene { get; set; }
 
+    /// <summary>Frame, settled managed heap, cached content assets and the scene, every 20,000 frames.</summary>
+    public List<(long Frame, long Heap, int Cached, string Scene)> HeapSamples { get; } = new();
+
     public override string ToString() =>
         $"{Frames} frames, scene loads {string.Join(", ", SceneLoads.Select(kv => $"{kv.Key} {kv.Value}"))}; " +
         $"gestures {string.Join(", ", Gestures.OrderBy(kv => kv.Key).Select(kv => $"{kv.Key} {kv.Value}"))}; " +
         $"heap after the first minute {HeapAfterFirstMinute / 1048576.0:F1} MB, at the end {HeapAtEnd / 1048576.0:F1} MB; " +
-        $"every scene reached again afterwards: {ReachedEveryScene}; {Faults.Count} faults";
+        $"every scene reached again afterwards: {ReachedEveryScene}; {Faults.Count} faults" +
+        (HeapSamples.Count > 0 ? "; heap by frame " + string.Join(", ", HeapSamples.Select(h => $"{h.Frame / 1000}k {h.Heap / 1048576.0:F0} MB ({h.Scene}, {h.Cached} assets)")) : "");
 }
 
 /// <summary>
@@ -48,6 +52,7 @@ public sealed class MonkeyRun
     private int _framesInScene;
     private int _loadFrames;
     private int _hold;
+    private bool _sampleDue;
 
     public MonkeyRun(int seed)
     {
@@ -89,12 +94,24 @@ public sealed class MonkeyRun
                 {
                     break;
                 }
-                if (_report.Frames == 3600)
+                if (_report.Frames == 3600 || _report.Frames % 20000 == 0)
                 {
-                    _report.HeapAfterFirstMinute = SettledHeap();
+                    _sampleDue = true;
+                }
+                // Like with like: the heap is sampled in the game scene, with the content nothing live uses let go.
+                if (_sampleDue && world.CurrentScene?.Name == Consts.SceneGame && !world.IsSceneLoadPending)
+                {
+                    _sampleDue = false;
+                    world.Content.ReleaseUnused(world);
+                    long heap = SettledHeap();
+                    if (_report.HeapAfterFirstMinute == 0)
+                    {
+                        _report.HeapAfterFirstMinute = heap;
+                    }
+                    _report.HeapSamples.Add((_report.Frames, heap, world.Content.CachedCount, world.CurrentScene.Value.Name));
                 }
             }
-            _report.HeapAtEnd = SettledHeap();
+            _report.HeapAtEnd = _report.HeapSamples.Count > 0 ? _report.HeapSamples[^1].Heap : SettledHeap();
             _report.ReachedEveryScene = _report.Faults.Count == 0 && GameSetup.Scenes.All(_report.SceneLoads.ContainsKey) && CanStillFinishAPicture();
             return _report;
         }
