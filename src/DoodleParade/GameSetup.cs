@@ -14,7 +14,7 @@ public static class GameSetup
     public const string Name = "Doodle Parade";
 
     /// <summary>Scene names in build order.</summary>
-    public static readonly IReadOnlyList<string> Scenes = new[] { "Intro", "Menu", "Game" };
+    public static readonly IReadOnlyList<string> Scenes = new[] { "Intro", "Menu", "Game", "Parade" };
 
     public const string FirstScene = "Intro";
 

@@ -20,24 +20,18 @@ if (commandLine.Headless)
     return HeadlessRun.Run(world, CommandLine.HeadlessFrames, commandLine.AutoPlay);
 }
 
-using var host = new RaylibHost(GameSetup.Window);
 try
 {
-    host.Open(world);
+    // The audio device is open before the first scene loads, so its sounds play for real.
+    if (!RaylibHost.Run(world, w => w.LoadSceneNow(GameSetup.FirstScene) && DoodleParade.AutoPlay.AutoPlayer.AttachToWindow(w, commandLine.AutoPlay), GameSetup.Window))
+    {
+        Console.Error.WriteLine($"{GameSetup.Name} could not load its first scene; see the log above.");
+        return 1;
+    }
 }
-catch (InvalidOperationException ex)
+catch (WindowUnavailableException ex)
 {
     Console.Error.WriteLine($"{ex.Message} On Linux without a display, run it under xvfb-run, or pass --headless.");
     return 1;
-}
-// The first scene loads once the window (and its audio device) exists, so its sounds play for real.
-if (!world.LoadSceneNow(GameSetup.FirstScene))
-{
-    Console.Error.WriteLine($"{GameSetup.Name} could not load its first scene; see the log above.");
-    return 1;
-}
-DoodleParade.AutoPlay.AutoPlayer.AttachToWindow(world, host, commandLine.AutoPlay);
-while (host.RunFrame())
-{
 }
 return 0;

@@ -65,6 +65,58 @@ public class AudioTests
     }
 
     [SkippableFact]
+    public void ALoopingSourceLoopsWithoutAGapEvenWhenFramesComeLate()
+    {
+        RaylibHost host = StartWithDevice();
+        Skip.If(!File.Exists("/usr/bin/parec"), "parec is not installed, so the null sink cannot be recorded.");
+        // A quarter second of a steady tone: any silence in the recording is a gap the device left.
+        const int Rate = 44100;
+        var tone = new float[Rate / 4];
+        for (int i = 0; i < tone.Length; i++)
+        {
+            tone[i] = 0.5f * MathF.Sign(MathF.Sin(i * 2f * MathF.PI * 441f / Rate) + 1e-3f);
+        }
+        SoundSource source = new SceneObject(_fx.World, "tone").AddComponent<SoundSource>();
+        source.Clip = new SoundClip("tone", tone, Rate, 1);
+        source.Loop = true;
+        PrivatePulseAudio.Recording recording = _fx.Pulse!.Record();
+        recording.WaitUntilRecording();
+        // What earlier tests left sounding has ended by then, and lies before the mark.
+        System.Threading.Thread.Sleep(300);
+        int mark = recording.SampleCount;
+        source.Play();
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (clock.Elapsed.TotalSeconds < 1.3)
+        {
+            host.RunFrame();
+            // Every tenth frame comes late, as after a slow frame or a scene load.
+            System.Threading.Thread.Sleep(++frames % 10 == 0 ? 120 : 16);
+        }
+        source.Stop();
+        host.RunFrame();
+        System.Threading.Thread.Sleep(400);
+        short[] samples = recording.Stop();
+
+        int first = Array.FindIndex(samples, mark, x => Math.Abs((int)x) > 4000);
+        int last = Array.FindLastIndex(samples, x => Math.Abs((int)x) > 4000);
+        Assert.True(first >= 0, "nothing was recorded from the null sink");
+        Assert.True(last - first > PrivatePulseAudio.RecordRate, $"the tone lasted {(last - first) / (double)PrivatePulseAudio.RecordRate:0.00} s, not the four loops it was played for");
+        int run = 0, longest = 0, at = 0;
+        for (int i = first; i <= last; i++)
+        {
+            run = Math.Abs((int)samples[i]) < 1000 ? run + 1 : 0;
+            if (run > longest)
+            {
+                longest = run;
+                at = i - first;
+            }
+        }
+        // The tone itself has no quiet sample; a single sample may pass zero where the recorder resamples.
+        Assert.True(longest <= 2, $"a run of {longest} silent samples ({longest * 1000.0 / PrivatePulseAudio.RecordRate:0.0} ms) inside the loop, ending {at / (double)PrivatePulseAudio.RecordRate:0.000} s after the start of {(last - first) / (double)PrivatePulseAudio.RecordRate:0.000} s");
+    }
+
+    [SkippableFact]
     public void SourcesSharingAClipPlayIndependently()
     {
         RaylibHost host = StartWithDevice();

@@ -379,11 +379,13 @@ public class DemoSceneTests
         Assert.Equal((1000, 640), (shot.Width, shot.Height));
         // The reference 1280x720 fits by width: 1000/1280 layout units per pixel.
         float s = 1000f / 1280f;
-        float inset = (16 + 45) * s; // a panel's middle, 16 units from the edges, 90 units tall
-        Assert.True(Pixels.Near(Pixels.At(shot, new Vector2(inset, 640 - inset)), Pixels.Hex("#e8584b"), 20), "top left");
-        Assert.True(Pixels.Near(Pixels.At(shot, new Vector2(1000 - inset, 640 - inset)), Pixels.Hex("#f2a93b"), 20), "top right");
-        Assert.True(Pixels.Near(Pixels.At(shot, new Vector2(inset, inset)), Pixels.Hex("#4b9be8"), 20), "bottom left");
-        Assert.True(Pixels.Near(Pixels.At(shot, new Vector2(1000 - inset, inset)), Pixels.Hex("#5cc06a"), 20), "bottom right");
+        // A panel is 16 units from the edges and 90 units tall; its label is centred, so look beside it.
+        float x = (16 + 12) * s;
+        float y = (16 + 45) * s;
+        Assert.True(Pixels.Near(Pixels.At(shot, new Vector2(x, 640 - y)), Pixels.Hex("#e8584b"), 20), "top left");
+        Assert.True(Pixels.Near(Pixels.At(shot, new Vector2(1000 - x, 640 - y)), Pixels.Hex("#f2a93b"), 20), "top right");
+        Assert.True(Pixels.Near(Pixels.At(shot, new Vector2(x, y)), Pixels.Hex("#4b9be8"), 20), "bottom left");
+        Assert.True(Pixels.Near(Pixels.At(shot, new Vector2(1000 - x, y)), Pixels.Hex("#5cc06a"), 20), "bottom right");
         // The bar stretches between 250 units from either side.
         Rgba32 bar = Pixels.Hex("#8a6fd1");
         float barY = (16 + 12) * s;

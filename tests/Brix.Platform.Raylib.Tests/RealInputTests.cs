@@ -106,7 +106,7 @@ public class RealInputTests
         FramesUntil(host, () => !Raylib_cs.Raylib.IsKeyDown(Raylib_cs.KeyboardKey.F11), "F11 to be up");
     }
 
-    private static string FindWindow()
+    internal static string FindWindow()
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (string a in new[] { "search", "--name", $"^{WindowFixture.Title}$" })

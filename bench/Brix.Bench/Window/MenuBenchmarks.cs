@@ -85,5 +85,10 @@ public class MenuBenchmarks
 
     /// <summary>A whole idle menu frame: step, draw the visible cards (their part images, clipping masks, outlines), swap.</summary>
     [Benchmark]
-    public void MenuIdleFrame() => _host!.RunFrame();
+    public void MenuIdleFrame()
+    {
+        // At rest the host would skip the frame; this measures drawing it.
+        _host!.PresentNextFrame();
+        _host.RunFrame();
+    }
 }

@@ -9,7 +9,10 @@ namespace Brix.Bench.Window;
 
 /// <summary>
 /// Whole frames in a real 1280 x 720 window (Xvfb with Mesa's software OpenGL when no display is set):
-/// step the world, draw it, swap. Each benchmark runs in its own process with its own window.
+/// step the world, draw it, swap (forced, also when nothing changed), except <see cref="StillFrameSkipped"/>,
+/// which measures a frame the host does not draw. Each benchmark runs in its own process with its own window;
+/// at its end it prints the process's CPU time per frame (every thread: the rasteriser's work is there, not
+/// in the wall time of the calling thread).
 /// </summary>
 [MemoryDiagnoser]
 public class WindowBenchmarks
@@ -17,6 +20,8 @@ public class WindowBenchmarks
     private VirtualDisplay _display = null!;
     private RaylibHost _host = null!;
     private PixelTexture? _paint;
+    private TimeSpan _cpuAtStart;
+    private long _framesAtStart;
 
     private World Open(string? scene)
     {
@@ -43,6 +48,8 @@ public class WindowBenchmarks
         {
             _host.RunFrame();
         }
+        _cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        _framesAtStart = _host.FrameCount;
         return world;
     }
 
@@ -70,7 +77,7 @@ public class WindowBenchmarks
         _host.RunFrame();
     }
 
-    [GlobalSetup(Targets = new[] { nameof(PaintUploadFrame), nameof(PaintStillFrame) })]
+    [GlobalSetup(Targets = new[] { nameof(PaintUploadFrame), nameof(PaintStillFrame), nameof(StillFrameSkipped) })]
     public void SetupPaint()
     {
         World world = Open(null);
@@ -86,30 +93,46 @@ public class WindowBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        TimeSpan cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart;
+        long frames = _host.FrameCount - _framesAtStart;
+        if (frames > 0)
+        {
+            Console.WriteLine($"// Process CPU per frame: {cpu.TotalMilliseconds / frames:0.000} ms over {frames} frames ({_host.PresentedFrames} presented since the window opened)");
+        }
         _host.Dispose();
         _display.Dispose();
     }
 
     /// <summary>Clearing and swapping a 1280 x 720 window with nothing in it: the floor under every frame.</summary>
     [Benchmark]
-    public void EmptyFrame() => _host.RunFrame();
+    public void EmptyFrame() => DrawnFrame();
 
     /// <summary>The demo scene: panels, text, rotated images, masks, the wave material, the warped mesh.</summary>
     [Benchmark]
-    public void DemoFrame() => _host.RunFrame();
+    public void DemoFrame() => DrawnFrame();
 
     [Benchmark]
-    public void FiveHundredImagesFrame() => _host.RunFrame();
+    public void FiveHundredImagesFrame() => DrawnFrame();
 
     /// <summary>A 620 x 420 canvas painted every frame: one upload per frame.</summary>
     [Benchmark]
     public void PaintUploadFrame()
     {
         _paint!.MarkChanged();
-        _host.RunFrame();
+        DrawnFrame();
     }
 
     /// <summary>The same canvas unchanged, for the upload's share.</summary>
     [Benchmark]
-    public void PaintStillFrame() => _host.RunFrame();
+    public void PaintStillFrame() => DrawnFrame();
+
+    /// <summary>The unchanged canvas as the host runs it: recorded, compared, not drawn.</summary>
+    [Benchmark]
+    public void StillFrameSkipped() => _host.RunFrame();
+
+    private void DrawnFrame()
+    {
+        _host.PresentNextFrame();
+        _host.RunFrame();
+    }
 }

@@ -6,6 +6,7 @@ using Brix.Platform.Content;
 using Brix.Platform.Services;
 using Brix.Platform.Templates;
 using DoodleParade;
+using DoodleParade.Grownups;
 using DoodleParade.Prompts.CrossPromo;
 using DoodleParade.Prompts.Privacy;
 using DoodleParade.Prompts.Rate;
@@ -27,6 +28,7 @@ public static class GameTargets
         new StateFileTarget<RatePersister>(RatePersister.FileName, "{\"m_stopRateGame\":false,\"m_counter\":2}"),
         new StateFileTarget<PrivacyPolicyPersister>(PrivacyPolicyPersister.filename, "{\"m_firstStart\":false}"),
         new StateFileTarget<CrossPromoPersister>(CrossPromoPersister.FileName, PromoDocument),
+        new StateFileTarget<GrownupsSettingsPersister>(GrownupsSettingsPersister.FileName, "{\"m_musicVolume\":0.8,\"m_voiceVolume\":1,\"m_fullscreen\":false,\"m_export\":true}"),
         new PromoDocumentTarget(),
     };
 

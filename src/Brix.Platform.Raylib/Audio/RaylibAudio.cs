@@ -8,7 +8,8 @@ namespace Brix.Platform.Raylib.Audio;
 /// <summary>
 /// Plays the platform's audio sources on raylib's audio device. Each clip becomes one device sound (its
 /// decoded samples, WAV or OGG alike); each source plays through its own alias of it, so sources sharing a
-/// clip play independently. Looping sources restart at the first update after their clip ends.
+/// clip play independently. A source that loops when it starts plays through a <see cref="LoopingStream"/>
+/// instead, so its loop point has no gap.
 /// </summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
@@ -19,6 +20,10 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         public SoundClip? Clip;
         public Sound Alias;
+        public LoopingStream? Stream;
+
+        /// <summary>Whether the source plays through <see cref="Stream"/> (else through <see cref="Alias"/>).</summary>
+        public bool Streaming;
         public bool Active;
     }
 
@@ -56,6 +61,13 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             voice = new Voice();
             _voices[source] = voice;
         }
+        if (source.Loop)
+        {
+            PlayLooping(voice, source, clip);
+            return;
+        }
+        voice.Stream?.Stop();
+        voice.Streaming = false;
         if (voice.Clip != clip)
         {
             if (voice.Clip != null)
@@ -72,24 +84,49 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         voice.Active = true;
     }
 
-    public void Stop(SoundSource source)
+    private static void PlayLooping(Voice voice, SoundSource source, SoundClip clip)
     {
-        if (_voices.TryGetValue(source, out Voice? voice) && voice.Clip != null)
+        if (voice.Clip != null)
         {
             Raylib_cs.Raylib.StopSound(voice.Alias);
+        }
+        if (voice.Stream?.Clip != clip)
+        {
+            voice.Stream?.Dispose();
+            voice.Stream = new LoopingStream(clip);
+        }
+        voice.Stream.Play(source.Volume);
+        voice.Streaming = true;
+        voice.Active = true;
+    }
+
+    public void Stop(SoundSource source)
+    {
+        if (_voices.TryGetValue(source, out Voice? voice))
+        {
+            if (voice.Clip != null)
+            {
+                Raylib_cs.Raylib.StopSound(voice.Alias);
+            }
+            voice.Stream?.Stop();
             voice.Active = false;
         }
     }
 
-    /// <summary>A looping source counts as playing between its clip's end and its restart at the next update.</summary>
+    /// <summary>A looping sound (one that began to loop after it started) counts as playing between its end and its restart at the next update.</summary>
     public bool IsPlaying(SoundSource source) =>
-        _voices.TryGetValue(source, out Voice? voice) && voice.Active && voice.Clip != null && (source.Loop || Raylib_cs.Raylib.IsSoundPlaying(voice.Alias));
+        _voices.TryGetValue(source, out Voice? voice) && voice.Active
+        && (voice.Streaming ? voice.Stream!.IsPlaying : voice.Clip != null && (source.Loop || Raylib_cs.Raylib.IsSoundPlaying(voice.Alias)));
 
     public void SetVolume(SoundSource source, float volume)
     {
-        if (_voices.TryGetValue(source, out Voice? voice) && voice.Clip != null)
+        if (_voices.TryGetValue(source, out Voice? voice))
         {
-            Raylib_cs.Raylib.SetSoundVolume(voice.Alias, volume);
+            if (voice.Clip != null)
+            {
+                Raylib_cs.Raylib.SetSoundVolume(voice.Alias, volume);
+            }
+            voice.Stream?.SetVolume(volume);
         }
     }
 
@@ -103,7 +140,12 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
                 _voices.Remove(source);
                 continue;
             }
-            if (voice.Active && voice.Clip != null && !Raylib_cs.Raylib.IsSoundPlaying(voice.Alias))
+            if (voice.Streaming)
+            {
+                voice.Stream!.Update(source.Loop);
+                voice.Active &= voice.Stream.IsPlaying;
+            }
+            else if (voice.Active && voice.Clip != null && !Raylib_cs.Raylib.IsSoundPlaying(voice.Alias))
             {
                 if (source.Loop)
                 {
@@ -144,6 +186,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     private static void Release(Voice voice)
     {
+        voice.Stream?.Dispose();
+        voice.Stream = null;
         if (voice.Clip != null)
         {
             Raylib_cs.Raylib.StopSound(voice.Alias);

@@ -8,20 +8,29 @@ using Raylib_cs;
 namespace Brix.Platform.Raylib.Hosting;
 
 /// <summary>
-/// Runs a world in a real window: each frame reads the pointer, fits the world's screen to the window,
-/// steps the world with the measured frame delta (clamped), and draws it. F11 toggles fullscreen; closing
-/// the window ends <see cref="Run"/> and releases textures, shaders, the font and the audio device.
+/// Runs a world in a real window: each frame polls input, fits the world's screen to the window, reads the
+/// pointer, steps the world with the measured frame delta (clamped), records what it would draw, and draws
+/// and presents it only when that differs from the frame on screen; then it waits for the next frame. A still
+/// scene so costs a poll, a step and a comparison per frame, and the rasteriser rests. F11 toggles fullscreen;
+/// closing the window ends <see cref="Run"/> and releases textures, shaders, the font and the audio device.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
     private readonly RaylibHostOptions _options;
     private readonly PointerReader _pointer = new();
     private readonly Stopwatch _frameClock = new();
+    private readonly Stopwatch _clock = new();
     private World? _world;
     private SceneRenderer? _renderer;
     private RaylibAudio? _audio;
     private bool _captureNext;
     private PixelTexture? _capture;
+    private bool _presentNext;
+    private bool _focused;
+    private bool _minimized;
+    private double _lastFrameStart;
+    private double _nextFrameAt;
+    private double _lastPresentAt;
 
     public RaylibHost(RaylibHostOptions? options = null) => _options = options ?? new RaylibHostOptions();
 
@@ -33,6 +42,12 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Frames run since the window opened.</summary>
     public long FrameCount { get; private set; }
+
+    /// <summary>Frames drawn and presented since the window opened (the others looked like the one on screen).</summary>
+    public long PresentedFrames { get; private set; }
+
+    /// <summary>Whether the last frame was drawn and presented.</summary>
+    public bool LastFramePresented { get; private set; }
 
     /// <summary>Seconds the last frame spent stepping the world and drawing (not waiting for the next frame).</summary>
     public double LastFrameWork { get; private set; }
@@ -52,23 +67,56 @@ public sealed class RaylibHost : IDisposable
     /// <summary>
     /// Opens a window for <paramref name="world"/>, calls <paramref name="start"/> (load the first scene there: the
     /// audio device is open by then), runs frames until the window is closed, then closes everything.
-    /// False when <paramref name="start"/> returned false (the window closes at once).
+    /// False when <paramref name="start"/> returned false (the window closes at once). To show the first frame
+    /// sooner, <paramref name="start"/> runs on a worker thread while the window and its font are made (it touches
+    /// neither); the frames run on the calling thread once both are done.
     /// </summary>
+    /// <exception cref="WindowUnavailableException">No window can be opened (no display).</exception>
     public static bool Run(World world, Func<World, bool> start, RaylibHostOptions? options = null)
     {
         using var host = new RaylibHost(options);
-        host.Open(world);
-        if (!start(world))
+        host.CheckDisplay();
+        host.OpenAudio(world);
+        World.Current = world;
+        Task<bool> starting = Task.Run(() => start(world));
+        try
+        {
+            host.OpenWindow(world);
+        }
+        catch
+        {
+            // The world is the worker's until it is done; the window's fault is the one to report.
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+            throw;
+        }
+        if (!starting.GetAwaiter().GetResult())
         {
             return false;
         }
-        while (host.RunFrame())
+        world.Screen = host.WindowSize();
+        if (host.RunFrame())
         {
+            // Starting leaves much garbage (file bytes, decoder buffers); with the first frame shown, collecting
+            // it and giving the memory back costs the player nothing.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            while (host.RunFrame())
+            {
+            }
         }
         return true;
     }
 
     public void Open(World world)
+    {
+        CheckDisplay();
+        OpenWindow(world);
+        world.Screen = WindowSize();
+        OpenAudio(world);
+    }
+
+    private ScreenInfo WindowSize() => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+
+    private void CheckDisplay()
     {
         if (_world != null)
         {
@@ -78,9 +126,25 @@ public sealed class RaylibHost : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             // Without a display the native window library fails in a way that takes the process down.
-            throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
+            throw new WindowUnavailableException("There is no display to open a window on (DISPLAY is not set).");
         }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    /// <summary>The audio device (raylib's needs no window), or the simulated one when none opens.</summary>
+    private void OpenAudio(World world)
+    {
+        if (_options.OpenAudio && _audio == null)
+        {
+            IAudioDevice device = RaylibAudio.Open(world.Log);
+            _audio = device as RaylibAudio;
+            world.Audio = device;
+        }
+    }
+
+    private void OpenWindow(World world)
+    {
+        SoftwareRasterizer.LimitThreads(_options.SoftwareRasterizerThreads);
         ConfigFlags flags = 0;
         if (_options.Resizable)
         {
@@ -98,38 +162,39 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+            throw new WindowUnavailableException("The window could not be opened (is a display available?).");
         }
         Raylib_cs.Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
-        Raylib_cs.Raylib.SetTargetFPS(_options.TargetFps);
+        // The host paces frames itself (raylib's own pacing waits inside the buffer swap, which a skipped frame has not).
+        Raylib_cs.Raylib.SetTargetFPS(0);
         // Escape must not close a child's game; only the window's close button does.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        _renderer = new SceneRenderer(world, _options.FontFile ?? FontLocator.Find());
+        // The world's screen is fitted to the window by the first frame.
         _world = world;
         World.Current = world;
-        world.Screen = new ScreenInfo(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        _renderer = new SceneRenderer(world, _options.FontFile ?? FontLocator.Find());
-        if (_options.OpenAudio)
-        {
-            IAudioDevice device = RaylibAudio.Open(world.Log);
-            _audio = device as RaylibAudio;
-            world.Audio = device;
-        }
         FrameCount = 0;
+        PresentedFrames = 0;
+        _presentNext = true;
+        _clock.Restart();
+        _lastFrameStart = _nextFrameAt = _lastPresentAt = 0;
     }
 
-    /// <summary>Runs one frame; false once the window was asked to close (nothing is run then).</summary>
+    /// <summary>
+    /// Runs one frame and waits for the next one's time (with a target frame rate); false once the window was
+    /// asked to close (nothing is run then).
+    /// </summary>
     public bool RunFrame()
     {
         World world = World;
+        Raylib_cs.Raylib.PollInputEvents();
         if (Raylib_cs.Raylib.WindowShouldClose())
         {
             return false;
         }
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib_cs.Raylib.ToggleBorderlessWindowed();
-        }
+        double start = _clock.Elapsed.TotalSeconds;
         _frameClock.Restart();
+        ReadKeys(world);
         int width = Raylib_cs.Raylib.GetScreenWidth();
         int height = Raylib_cs.Raylib.GetScreenHeight();
         // A minimised window may report no size; the world keeps the last real one.
@@ -137,21 +202,92 @@ public sealed class RaylibHost : IDisposable
         {
             world.Screen = new ScreenInfo(width, height);
         }
-        _pointer.Poll(world.Input, world.Screen.Height);
-        float dt = _options.FixedFrameDelta ?? Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, _options.MaxFrameDelta);
+        WatchWindowState();
+        _pointer.Poll(world.Input, world.Screen.Width, world.Screen.Height);
+        float dt = _options.FixedFrameDelta ?? (float)Math.Clamp(start - _lastFrameStart, 0.0, _options.MaxFrameDelta);
+        _lastFrameStart = start;
         world.Step(dt);
-        Raylib_cs.Raylib.BeginDrawing();
-        _renderer!.Draw(world);
-        if (_captureNext)
+        SceneRenderer renderer = _renderer!;
+        renderer.Record(world);
+        bool refresh = _options.RefreshInterval > 0 && start - _lastPresentAt >= _options.RefreshInterval;
+        LastFramePresented = _captureNext || _presentNext || refresh || (!renderer.LastFrameUnchanged && !_minimized);
+        if (LastFramePresented)
         {
-            _captureNext = false;
-            _capture = Screenshot.Read(world.Screen.Width, world.Screen.Height);
+            _presentNext = false;
+            _lastPresentAt = start;
+            Raylib_cs.Raylib.BeginDrawing();
+            renderer.Replay();
+            Rlgl.DrawRenderBatchActive();
+            if (_captureNext)
+            {
+                _captureNext = false;
+                _capture = Screenshot.Read(world.Screen.Width, world.Screen.Height);
+            }
+            Raylib_cs.Raylib.SwapScreenBuffer();
+            PresentedFrames++;
         }
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
-        Raylib_cs.Raylib.EndDrawing();
         FrameCount++;
+        WaitForNextFrame(start);
         return true;
     }
+
+    /// <summary>
+    /// Key presses come from raylib's queue of presses since the last poll: a key pressed and released between
+    /// two frames is down in neither, so its state alone would miss a quick tap.
+    /// </summary>
+    private static void ReadKeys(World world)
+    {
+        int toggles = 0;
+        for (int key = Raylib_cs.Raylib.GetKeyPressed(); key != 0; key = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if (key == (int)KeyboardKey.F11)
+            {
+                toggles++;
+            }
+        }
+        if (toggles % 2 == 1)
+        {
+            world.Display.Fullscreen = !world.Display.Fullscreen;
+        }
+        // The game may ask for fullscreen too (its settings); the window follows the world's wish.
+        if (world.Display.Fullscreen != Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>A window that regains focus or comes back from being minimised is drawn again, whatever its scene does.</summary>
+    private void WatchWindowState()
+    {
+        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        bool minimized = Raylib_cs.Raylib.IsWindowMinimized();
+        if (focused != _focused || minimized != _minimized || Raylib_cs.Raylib.IsWindowResized())
+        {
+            _presentNext |= !minimized;
+            _focused = focused;
+            _minimized = minimized;
+        }
+    }
+
+    /// <summary>Sleeps until the next frame is due; a late frame moves the schedule rather than rushing to catch up.</summary>
+    private void WaitForNextFrame(double start)
+    {
+        if (_options.TargetFps <= 0)
+        {
+            return;
+        }
+        double period = 1.0 / _options.TargetFps;
+        _nextFrameAt = start - _nextFrameAt > period ? start + period : _nextFrameAt + period;
+        double wait = _nextFrameAt - _clock.Elapsed.TotalSeconds;
+        if (wait > 0)
+        {
+            System.Threading.Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+    }
+
+    /// <summary>Draws and presents the next frame even if it looks like the last one.</summary>
+    public void PresentNextFrame() => _presentNext = true;
 
     /// <summary>Runs one frame and returns what it drew, row 0 at the bottom like every platform texture.</summary>
     public PixelTexture RunFrameAndCapture()
@@ -169,6 +305,11 @@ public sealed class RaylibHost : IDisposable
     {
         if (_world == null)
         {
+            if (_audio != null)
+            {
+                _audio.Dispose();
+                _audio = null;
+            }
             return;
         }
         _renderer?.Dispose();

@@ -36,4 +36,16 @@ public sealed class RaylibHostOptions
 
     /// <summary>Opens the audio device (falling back to simulated playback when none opens).</summary>
     public bool OpenAudio { get; init; } = true;
+
+    /// <summary>
+    /// Seconds after which a frame is presented even if nothing changed, so a window uncovered on a desktop
+    /// without a compositor is repainted; 0 never.
+    /// </summary>
+    public double RefreshInterval { get; init; } = 2.0;
+
+    /// <summary>
+    /// Threads the software OpenGL rasteriser may use when the user has not set its variable (LP_NUM_THREADS);
+    /// null leaves it alone. The window opens in one process once, so the first host's value counts.
+    /// </summary>
+    public int? SoftwareRasterizerThreads { get; init; } = SoftwareRasterizer.DefaultThreads;
 }

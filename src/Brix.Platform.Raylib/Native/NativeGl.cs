@@ -2,13 +2,15 @@ using System.Runtime.InteropServices;
 
 namespace Brix.Platform.Raylib.Native;
 
-/// <summary>The few OpenGL calls raylib does not expose: the stencil buffer (clip masks).</summary>
+/// <summary>The few OpenGL calls raylib does not expose: the stencil buffer (clip masks), one clear of every buffer.</summary>
 internal static partial class NativeGl
 {
     private const string Lib = "libGL.so.1";
 
     public const int StencilTest = 0x0B90;
     public const int StencilBufferBit = 0x0400;
+    public const int DepthBufferBit = 0x0100;
+    public const int ColorBufferBit = 0x4000;
     public const int Keep = 0x1E00;
     public const int Incr = 0x1E02;
     public const int Decr = 0x1E03;
@@ -31,6 +33,9 @@ internal static partial class NativeGl
 
     [LibraryImport(Lib, EntryPoint = "glClearStencil")]
     public static partial void ClearStencil(int s);
+
+    [LibraryImport(Lib, EntryPoint = "glClearColor")]
+    public static partial void ClearColor(float r, float g, float b, float a);
 
     [LibraryImport(Lib, EntryPoint = "glClear")]
     public static partial void Clear(int mask);

@@ -18,7 +18,7 @@ internal sealed class MaterialShaders : IDisposable
     private readonly Dictionary<string, Shader?> _programs = new(StringComparer.Ordinal);
 
     /// <summary>Per material instance: its program and the uniform location of each parameter it declares.</summary>
-    private sealed class Binding
+    internal sealed class Binding
     {
         public required MaterialShaders Owner;
         public required Shader Program;
@@ -27,14 +27,19 @@ internal sealed class MaterialShaders : IDisposable
         public int TimeLocation;
     }
 
+    private float[] _values = new float[8];
+
     public MaterialShaders(ContentLibrary content, DebugLog log)
     {
         _content = content;
         _log = log;
     }
 
-    /// <summary>Switches drawing to the material's shader with its current parameters; false when it cannot be used.</summary>
-    public bool Begin(ShaderMaterial material, float time)
+    /// <summary>
+    /// Records the switch to the material's shader with its current parameters (and the time, when the shader
+    /// reads it, so such a material never looks still); false when it cannot be used.
+    /// </summary>
+    public bool Record(DrawList list, ShaderMaterial material, float time)
     {
         // A binding made by an earlier window points at programs that are gone.
         Binding? b = material.BackendHandle is Binding { } own && own.Owner == this ? own : Bind(material);
@@ -42,19 +47,42 @@ internal sealed class MaterialShaders : IDisposable
         {
             return false;
         }
-        Raylib_cs.Raylib.BeginShaderMode(b.Program);
+        if (_values.Length < b.Names.Length + 1)
+        {
+            _values = new float[b.Names.Length + 1];
+        }
+        int n = 0;
         if (b.TimeLocation >= 0)
         {
-            Raylib_cs.Raylib.SetShaderValue(b.Program, b.TimeLocation, time, ShaderUniformDataType.Float);
+            _values[n++] = time;
         }
         for (int i = 0; i < b.Names.Length; i++)
         {
             if (b.Locations[i] >= 0)
             {
-                Raylib_cs.Raylib.SetShaderValue(b.Program, b.Locations[i], material.GetFloat(b.Names[i]), ShaderUniformDataType.Float);
+                _values[n++] = material.GetFloat(b.Names[i]);
             }
         }
+        list.ShaderBegin(b, _values.AsSpan(0, n));
         return true;
+    }
+
+    /// <summary>Switches drawing to a recorded shader and sets the uniform values recorded with it.</summary>
+    public static void Begin(Binding b, ReadOnlySpan<float> values)
+    {
+        Raylib_cs.Raylib.BeginShaderMode(b.Program);
+        int n = 0;
+        if (b.TimeLocation >= 0)
+        {
+            Raylib_cs.Raylib.SetShaderValue(b.Program, b.TimeLocation, values[n++], ShaderUniformDataType.Float);
+        }
+        for (int i = 0; i < b.Locations.Length; i++)
+        {
+            if (b.Locations[i] >= 0)
+            {
+                Raylib_cs.Raylib.SetShaderValue(b.Program, b.Locations[i], values[n++], ShaderUniformDataType.Float);
+            }
+        }
     }
 
     public static void End() => Raylib_cs.Raylib.EndShaderMode();

@@ -81,11 +81,18 @@ internal sealed unsafe class RuntimeFont : IDisposable
     {
         Image image = Raylib_cs.Raylib.LoadImageFromTexture(source);
         Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var pixels = new Span<Rgba32>(image.Data, image.Width * image.Height);
+        // Mipmaps on the CPU (a software rasteriser's own mipmap generation costs about 0.1 s at start-up), made
+        // from straight alpha, which the resampler expects, then every level premultiplied.
+        Raylib_cs.Raylib.ImageMipmaps(ref image);
+        int texels = 0;
+        for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            texels += w * h;
+        }
+        var pixels = new Span<Rgba32>(image.Data, texels);
         Premultiplied.Copy(pixels, pixels);
         Texture2D atlas = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.GenTextureMipmaps(ref atlas);
         Raylib_cs.Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
         return atlas;
     }

@@ -9,7 +9,10 @@ namespace Brix.Platform.Raylib.Rendering;
 /// hierarchy order) through the main camera; UI roots in screen-space-camera mode; particle effects outside
 /// UI trees through the main camera (so in camera mode they show over the UI); then overlay UI roots. UI roots
 /// follow <see cref="DrawOrder"/>; within a tree an object's graphics draw before its children, clip masks
-/// restrict their object's descendants, and group alphas multiply down the tree. Draws nothing that allocates.
+/// restrict their object's descendants, and group alphas multiply down the tree. A frame is first recorded
+/// into a <see cref="DrawList"/> (textures that changed are uploaded then) and drawn from it only when asked,
+/// so the host can compare it with the previous frame's list and skip a frame that would look the same.
+/// Records and draws nothing that allocates.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -25,6 +28,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MaterialShaders _materials;
     private readonly TextDrawer _text;
     private readonly PixelTexture _dot = ParticleDot.Create();
+    private DrawList _list = new();
+    private DrawList _previous = new();
     private float _time;
 
     public SceneRenderer(World world, string? fontFile)
@@ -39,17 +44,24 @@ internal sealed class SceneRenderer : IDisposable
 
     public string? FontFile => _font.File;
 
-    public void Draw(World world)
+    /// <summary>Whether the last recorded frame draws exactly what the one before it drew (and no texture changed).</summary>
+    public bool LastFrameUnchanged { get; private set; }
+
+    /// <summary>Vertices of the last recorded frame.</summary>
+    public int VertexCount => _list.Vertices.Length;
+
+    /// <summary>Records the world's frame; nothing is drawn until <see cref="Replay"/>.</summary>
+    public void Record(World world)
     {
+        (_previous, _list) = (_list, _previous);
+        _list.Reset();
         _time = (float)world.Time;
         _textures.BeginFrame();
         ScreenInfo screen = world.Screen;
         OrthoCamera? camera = world.MainCamera;
-        Rgba bg = camera?.Background ?? DefaultBackground;
-        Raylib_cs.Raylib.ClearBackground(ToColor(bg));
-        ScreenSpace.ApplyProjection(screen.Width, screen.Height);
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _masks.BeginFrame();
+        _list.Clear = ToColor(camera?.Background ?? DefaultBackground);
+        _list.Width = screen.Width;
+        _list.Height = screen.Height;
 
         Matrix3x2 cameraView = camera != null ? ViewOf(camera) : Matrix3x2.Identity;
         CollectWorldLayer(world);
@@ -79,7 +91,136 @@ internal sealed class SceneRenderer : IDisposable
                 DrawUiRoot(_uiRoots[i], Matrix3x2.Identity);
             }
         }
+        LastFrameUnchanged = _textures.ChangesThisFrame == 0 && _list.SameAs(_previous);
+    }
+
+    /// <summary>Draws the last recorded frame into the back buffer.</summary>
+    public void Replay()
+    {
+        DrawList list = _list;
+        ReadOnlySpan<DrawList.Vertex> vertices = list.Vertices;
+        ReadOnlySpan<DrawList.Command> commands = list.Commands;
+        int skip = 0;
+        Color clear = list.Clear;
+        if (commands.Length > 0 && IsBackdrop(commands[0], vertices, list.Width, list.Height, out Color backdrop))
+        {
+            // A plain colour over the whole screen first: clearing to it costs nothing per pixel.
+            clear = backdrop;
+            skip = 4;
+        }
+        ScreenSpace.ApplyProjection(list.Width, list.Height);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _masks.BeginFrame(clear);
+        for (int c = 0; c < commands.Length; c++)
+        {
+            DrawList.Command cmd = commands[c];
+            if (c == 0 && skip > 0)
+            {
+                cmd.Start += skip;
+                cmd.Count -= skip;
+            }
+            switch (cmd.Op)
+            {
+                case DrawList.Op.Quads:
+                    EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count));
+                    break;
+                case DrawList.Op.OpaqueQuads:
+                    // Blending reads every pixel under a quad; a software rasteriser pays for that per pixel.
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
+                    EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count));
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                    break;
+                case DrawList.Op.Blend when (BlendMode)cmd.Value == BlendMode.Additive:
+                    // Premultiplied colours add as they are.
+                    Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ONE, Rlgl.FUNC_ADD);
+                    Raylib_cs.Raylib.BeginBlendMode(BlendMode.Custom);
+                    break;
+                case DrawList.Op.Blend:
+                    Raylib_cs.Raylib.BeginBlendMode((BlendMode)cmd.Value);
+                    break;
+                case DrawList.Op.ShaderBegin:
+                    MaterialShaders.Begin(list.Shaders[cmd.Count], list.Values.Slice(cmd.Start));
+                    break;
+                case DrawList.Op.ShaderEnd:
+                    MaterialShaders.End();
+                    break;
+                case DrawList.Op.MaskBeginPush:
+                    _masks.BeginPush();
+                    break;
+                case DrawList.Op.MaskEndPush:
+                    _masks.EndPush();
+                    break;
+                case DrawList.Op.MaskBeginPop:
+                    _masks.BeginPop();
+                    break;
+                case DrawList.Op.MaskEndPop:
+                    _masks.EndPop();
+                    break;
+            }
+        }
         Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>Whether a run starts with an opaque, untextured quad of one colour that covers the whole screen.</summary>
+    private static bool IsBackdrop(in DrawList.Command cmd, ReadOnlySpan<DrawList.Vertex> vertices, int width, int height, out Color color)
+    {
+        color = default;
+        if (cmd.Op != DrawList.Op.OpaqueQuads || cmd.Value != Rlgl.GetTextureIdDefault() || cmd.Count < 4)
+        {
+            return false;
+        }
+        ReadOnlySpan<DrawList.Vertex> q = vertices.Slice(cmd.Start, 4);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            if (q[i].Color != q[0].Color)
+            {
+                return false;
+            }
+            minX = Math.Min(minX, q[i].Position.X);
+            maxX = Math.Max(maxX, q[i].Position.X);
+            minY = Math.Min(minY, q[i].Position.Y);
+            maxY = Math.Max(maxY, q[i].Position.Y);
+        }
+        // Axis-aligned: every corner sits on the bounding box's corners.
+        for (int i = 0; i < 4; i++)
+        {
+            if ((q[i].Position.X != minX && q[i].Position.X != maxX) || (q[i].Position.Y != minY && q[i].Position.Y != maxY))
+            {
+                return false;
+            }
+        }
+        if (minX > 0 || minY > 0 || maxX < width || maxY < height)
+        {
+            return false;
+        }
+        uint c = q[0].Color;
+        color = new Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+        return true;
+    }
+
+    /// <summary>Quads in chunks that fit rlgl's batch, which is drawn and emptied between chunks when full.</summary>
+    private static void EmitQuads(uint texture, ReadOnlySpan<DrawList.Vertex> vertices)
+    {
+        const int Chunk = 4096;
+        for (int start = 0; start < vertices.Length; start += Chunk)
+        {
+            ReadOnlySpan<DrawList.Vertex> part = vertices.Slice(start, Math.Min(Chunk, vertices.Length - start));
+            Rlgl.CheckRenderBatchLimit(part.Length);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < part.Length; i++)
+            {
+                ref readonly DrawList.Vertex v = ref part[i];
+                uint c = v.Color;
+                Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+        }
     }
 
     /// <summary>World units to screen pixels: the camera's position at the screen's centre, its pixels per unit.</summary>
@@ -147,9 +288,9 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (maskGraphic != null)
         {
-            _masks.BeginPush();
+            _list.Mark(DrawList.Op.MaskBeginPush);
             DrawMaskShape(maskGraphic, toScreen);
-            _masks.EndPush();
+            _list.Mark(DrawList.Op.MaskEndPush);
         }
         for (int i = 0; i < children.Count; i++)
         {
@@ -157,9 +298,9 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (maskGraphic != null)
         {
-            _masks.BeginPop();
+            _list.Mark(DrawList.Op.MaskBeginPop);
             DrawMaskShape(maskGraphic, toScreen);
-            _masks.EndPop();
+            _list.Mark(DrawList.Op.MaskEndPop);
         }
     }
 
@@ -171,40 +312,41 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         uint texture = 0;
+        bool opaqueTexels = false;
         if (g is not UiText)
         {
-            texture = TextureOf(g.MainTexture);
+            texture = TextureOf(g.MainTexture, out opaqueTexels);
             if (texture == 0)
             {
                 return;
             }
         }
-        bool shaded = g.Material != null && _materials.Begin(g.Material, _time);
+        bool shaded = g.Material != null && _materials.Record(_list, g.Material, _time);
         if (g is UiText text)
         {
-            _text.Draw(text, toScreen, color);
+            _text.Draw(_list, text, toScreen, color);
         }
         else
         {
-            DrawGeometry(g, texture, toScreen, alpha, color, g is UiImage image ? image.FillAmount : 1f);
+            DrawGeometry(g, texture, toScreen, alpha, color, g is UiImage image ? image.FillAmount : 1f, opaqueTexels && !shaded);
         }
         if (shaded)
         {
-            MaterialShaders.End();
+            _list.Mark(DrawList.Op.ShaderEnd);
         }
     }
 
-    private static void DrawGeometry(UiGraphic g, uint texture, in Matrix3x2 toScreen, float alpha, Vector4 color, float fill)
+    private void DrawGeometry(UiGraphic g, uint texture, in Matrix3x2 toScreen, float alpha, Vector4 color, float fill, bool opaque = false)
     {
         if (!g.HasVertexModifiers)
         {
-            MeshEmitter.Rect(texture, toScreen, g.Layout.Rect, g.UvRect, color, fill);
+            MeshEmitter.Rect(_list, texture, toScreen, g.Layout.Rect, g.UvRect, color, fill, opaque);
             return;
         }
         List<UiVertex> mesh = g.BuildMesh();
         for (int q = 0; q + 3 < mesh.Count; q += 4)
         {
-            MeshEmitter.Quad(texture, toScreen, Corner(mesh[q], alpha), Corner(mesh[q + 1], alpha), Corner(mesh[q + 2], alpha), Corner(mesh[q + 3], alpha), fill, MeshEmitter.WarpDivisions);
+            MeshEmitter.Quad(_list, texture, toScreen, Corner(mesh[q], alpha), Corner(mesh[q + 1], alpha), Corner(mesh[q + 2], alpha), Corner(mesh[q + 3], alpha), fill, MeshEmitter.WarpDivisions);
         }
     }
 
@@ -284,7 +426,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawWorldSprite(WorldSprite s, in Matrix3x2 toScreen, float alpha)
     {
         SpriteAsset sprite = s.Sprite!;
-        uint texture = TextureOf(sprite.Texture);
+        uint texture = TextureOf(sprite.Texture, out bool opaque);
         Vector4 color = Tint(s.Color, alpha);
         if (texture == 0 || color.W <= 0f)
         {
@@ -292,7 +434,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         RectF r = sprite.Rect;
         var local = new RectF(-sprite.Pivot.X * r.Width, -sprite.Pivot.Y * r.Height, r.Width, r.Height);
-        MeshEmitter.Rect(texture, toScreen, local, UvOf(sprite), color, 1f);
+        MeshEmitter.Rect(_list, texture, toScreen, local, UvOf(sprite), color, 1f, opaque);
     }
 
     private void DrawEffect(ParticleEffect effect, in Matrix3x2 view, float alpha)
@@ -313,9 +455,7 @@ internal sealed class SceneRenderer : IDisposable
         bool additive = effect.Blend == ParticleBlend.Additive;
         if (additive)
         {
-            // Premultiplied colours add as they are.
-            Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ONE, Rlgl.FUNC_ADD);
-            Raylib_cs.Raylib.BeginBlendMode(BlendMode.Custom);
+            _list.Blend(BlendMode.Additive);
         }
         for (int i = 0; i < particles.Length; i++)
         {
@@ -328,17 +468,28 @@ internal sealed class SceneRenderer : IDisposable
             }
             Matrix3x2 m = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position) * view;
             float w = size * aspect;
-            MeshEmitter.Rect(texture, m, new RectF(-w / 2f, -size / 2f, w, size), uv, color, 1f);
+            MeshEmitter.Rect(_list, texture, m, new RectF(-w / 2f, -size / 2f, w, size), uv, color, 1f);
         }
         if (additive)
         {
-            Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _list.Blend(BlendMode.AlphaPremultiply);
         }
     }
 
     // ---- helpers ----
 
-    private uint TextureOf(PixelTexture? texture) => texture == null ? Rlgl.GetTextureIdDefault() : _textures.Get(texture);
+    private uint TextureOf(PixelTexture? texture) => TextureOf(texture, out _);
+
+    /// <summary>No texture is raylib's white pixel, which is opaque.</summary>
+    private uint TextureOf(PixelTexture? texture, out bool opaque)
+    {
+        if (texture == null)
+        {
+            opaque = true;
+            return Rlgl.GetTextureIdDefault();
+        }
+        return _textures.Get(texture, out opaque);
+    }
 
     private static RectF UvOf(SpriteAsset sprite)
     {

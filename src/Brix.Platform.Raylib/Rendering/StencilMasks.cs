@@ -30,13 +30,18 @@ internal sealed class StencilMasks : IDisposable
 
     public void Load() => _shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, ShapeShader);
 
-    /// <summary>Clears the stencil at the start of a frame.</summary>
-    public void BeginFrame()
+    /// <summary>
+    /// Clears colour, depth and stencil together at the start of a frame: depth and stencil share one buffer,
+    /// and clearing only one of them makes a rasteriser rewrite it pixel by pixel instead of clearing it at once.
+    /// </summary>
+    public void BeginFrame(Color clear)
     {
         Depth = 0;
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.ClearColor(clear.R / 255f, clear.G / 255f, clear.B / 255f, clear.A / 255f);
         NativeGl.ClearStencil(0);
         NativeGl.StencilMask(0xFF);
-        NativeGl.Clear(NativeGl.StencilBufferBit);
+        NativeGl.Clear(NativeGl.ColorBufferBit | NativeGl.DepthBufferBit | NativeGl.StencilBufferBit);
         NativeGl.Disable(NativeGl.StencilTest);
     }
 

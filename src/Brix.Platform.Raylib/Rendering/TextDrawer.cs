@@ -18,7 +18,7 @@ internal sealed class TextDrawer
 
     public TextDrawer(RuntimeFont font) => _font = font;
 
-    public void Draw(UiText text, in Matrix3x2 toScreen, Vector4 color)
+    public void Draw(DrawList list, UiText text, in Matrix3x2 toScreen, Vector4 color)
     {
         string s = text.Text;
         if (string.IsNullOrEmpty(s) || text.FontSize <= 0f || color.W <= 0f)
@@ -40,11 +40,11 @@ internal sealed class TextDrawer
                 TextAlign.Right => r.X + r.Width - width,
                 _ => r.X + (r.Width - width) / 2f,
             };
-            DrawLine(s, start, end, x, top - li * step, scale, toScreen, color);
+            DrawLine(list, s, start, end, x, top - li * step, scale, toScreen, color);
         }
     }
 
-    private void DrawLine(string s, int start, int end, float x, float top, float scale, in Matrix3x2 toScreen, Vector4 color)
+    private void DrawLine(DrawList list, string s, int start, int end, float x, float top, float scale, in Matrix3x2 toScreen, Vector4 color)
     {
         float pad = _font.Padding;
         float tw = _font.TextureWidth;
@@ -70,7 +70,7 @@ internal sealed class TextDrawer
                 var ul = new MeshEmitter.Corner { Position = new Vector2(left, gTop), Uv = new Vector2(u0, v0), Color = color };
                 var ur = new MeshEmitter.Corner { Position = new Vector2(right, gTop), Uv = new Vector2(u1, v0), Color = color };
                 var lr = new MeshEmitter.Corner { Position = new Vector2(right, gBottom), Uv = new Vector2(u1, v1), Color = color };
-                MeshEmitter.Quad(_font.TextureId, toScreen, ll, ul, ur, lr, 1f, 1);
+                MeshEmitter.Quad(list, _font.TextureId, toScreen, ll, ul, ur, lr, 1f, 1);
             }
             x += _font.Advance(g) * scale;
         }

@@ -24,6 +24,9 @@ internal sealed class TextureCache : IDisposable
         public int Width;
         public int Height;
         public bool Smooth;
+
+        /// <summary>Every texel fully opaque: drawn without blending, it looks the same.</summary>
+        public bool Opaque;
     }
 
     /// <summary>GPU textures currently held.</summary>
@@ -32,9 +35,13 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Uploads (full loads and updates) since the last <see cref="BeginFrame"/>.</summary>
     public int UploadsThisFrame { get; private set; }
 
+    /// <summary>Uploads and filter changes since the last <see cref="BeginFrame"/>: what a texture id alone does not show.</summary>
+    public int ChangesThisFrame { get; private set; }
+
     public void BeginFrame()
     {
         UploadsThisFrame = 0;
+        ChangesThisFrame = 0;
         if (--_framesToSweep <= 0)
         {
             _framesToSweep = SweepInterval;
@@ -43,8 +50,12 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploaded first if it changed; 0 for a released texture.</summary>
-    public unsafe uint Get(PixelTexture texture)
+    public uint Get(PixelTexture texture) => Get(texture, out _);
+
+    /// <inheritdoc cref="Get(PixelTexture)"/>
+    public unsafe uint Get(PixelTexture texture, out bool opaque)
     {
+        opaque = false;
         if (texture.IsReleased)
         {
             if (texture.BackendHandle is Slot gone)
@@ -72,12 +83,15 @@ internal sealed class TextureCache : IDisposable
             slot.Width = texture.Width;
             slot.Height = texture.Height;
             slot.Version = texture.Version;
+            slot.Opaque = IsOpaque(texture.Pixels);
+            ReleaseLargeStaging();
             Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
             Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
             ApplyFilter(slot, texture.Smooth);
             texture.BackendHandle = slot;
             _slots.Add(slot);
             UploadsThisFrame++;
+            ChangesThisFrame++;
         }
         else if (slot.Version != texture.Version)
         {
@@ -86,14 +100,34 @@ internal sealed class TextureCache : IDisposable
                 Rlgl.UpdateTexture(slot.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, px);
             }
             slot.Version = texture.Version;
+            slot.Opaque = IsOpaque(texture.Pixels);
+            ReleaseLargeStaging();
             UploadsThisFrame++;
+            ChangesThisFrame++;
         }
         if (slot.Smooth != texture.Smooth)
         {
             ApplyFilter(slot, texture.Smooth);
+            ChangesThisFrame++;
         }
+        opaque = slot.Opaque;
         return slot.Id;
     }
+
+    private static bool IsOpaque(ReadOnlySpan<Rgba32> pixels)
+    {
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            if (pixels[i].A != 255)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Texels up to which the staging buffer is kept between uploads (a paint canvas re-uploads every stroke).</summary>
+    private const int KeptStaging = 1024 * 1024;
 
     /// <summary>The texture's pixels, premultiplied, in a buffer reused by every upload.</summary>
     private Rgba32[] Stage(PixelTexture texture)
@@ -105,6 +139,15 @@ internal sealed class TextureCache : IDisposable
         }
         Premultiplied.Copy(texture.Pixels, _staging);
         return _staging;
+    }
+
+    /// <summary>A buffer grown for a big picture (a background, uploaded once) is not kept for the rest of the game.</summary>
+    private void ReleaseLargeStaging()
+    {
+        if (_staging.Length > KeptStaging)
+        {
+            _staging = Array.Empty<Rgba32>();
+        }
     }
 
     /// <summary>Releases the GPU textures whose owners were released or collected.</summary>

@@ -59,6 +59,9 @@ public sealed partial class World
     public WebFetcher Web { get; }
     public LinkOpener Links { get; }
 
+    /// <summary>Fullscreen or windowed, as the game asks; the window host applies it.</summary>
+    public DisplayMode Display { get; } = new();
+
     public ScreenInfo Screen { get; set; }
 
     /// <summary>Number of completed frames.</summary>

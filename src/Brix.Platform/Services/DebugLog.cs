@@ -38,11 +38,15 @@ public sealed class DebugLog
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        if (_entries.Count >= Capacity)
+        // A window host may log from its start-up worker while the window opens.
+        lock (_entries)
         {
-            _entries.RemoveAt(0);
+            if (_entries.Count >= Capacity)
+            {
+                _entries.RemoveAt(0);
+            }
+            _entries.Add(entry);
         }
-        _entries.Add(entry);
         if (WriteToConsole && level >= MinimumConsoleLevel)
         {
             Console.Error.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");

@@ -52,6 +52,17 @@ public sealed class LinkOpener
         return _launch(new Uri(full));
     }
 
+    /// <summary>Shows an existing folder in the system's file manager; anything else is refused (logged).</summary>
+    public bool OpenFolder(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || !Path.IsPathFullyQualified(path) || !Directory.Exists(path))
+        {
+            _log.Warning($"Refused to open folder '{path}': only existing folders given by their full path are opened.");
+            return false;
+        }
+        return _launch(new Uri(Path.GetFullPath(path)));
+    }
+
     private string? ResolveContentFile(string? path)
     {
         if (_contentRoot == null || string.IsNullOrWhiteSpace(path))

@@ -49,6 +49,8 @@ public sealed class CSound : SceneComponent
         // A new clip replaces whatever the source was playing.
         source.Stop();
         source.Clip = audioClip;
+        // Endless playback loops in the device, which joins the clip's end to its start without a gap.
+        source.Loop = loopCount < 0;
         m_delayTimer = new Timer(delay);
         m_loopCount = loopCount;
         m_fadeSpeed = fadeSpeed;

@@ -4,7 +4,6 @@ using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Content;
 using DoodleParade.Drawing;
-using Brix.Platform.Raylib.Hosting;
 using DoodleParade.Game.Intro;
 using DoodleParade.Game.Menu;
 using DoodleParade.Game.Play;
@@ -76,17 +75,17 @@ public sealed class AutoPlayer : SceneComponent
         return player;
     }
 
-    /// <summary>For the window: with --autoplay, plays and reports the renderer's texture count, and ends the process once done.</summary>
-    public static void AttachToWindow(World world, RaylibHost host, int? pictures)
+    /// <summary>For the window: with --autoplay, plays, and ends the process once done. True, so it can follow the first scene's load.</summary>
+    public static bool AttachToWindow(World world, int? pictures)
     {
         if (pictures is not { } n)
         {
-            return;
+            return true;
         }
         AutoPlayer player = Attach(world, n, seed: Environment.ProcessId);
-        player.TextureCount = () => host.TextureCount;
         // A second of frames after the last tap, so the menu is reached before the process ends.
         player.OnDone = () => player._exitIn = 1f;
+        return true;
     }
 
     protected override void OnUpdate(float dt)

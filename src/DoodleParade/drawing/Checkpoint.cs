@@ -25,6 +25,39 @@ public sealed class Checkpoint
 
     public IReadOnlyList<Point> Points => _points;
 
+    /// <summary>How many points are passed now.</summary>
+    public int PassedCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Point p in _points)
+            {
+                if (p.Done)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    /// <summary>The index of the first point in dot order not yet passed; -1 when all are.</summary>
+    public int NextIndex
+    {
+        get
+        {
+            for (int i = 0; i < _points.Count; i++)
+            {
+                if (!_points[i].Done)
+                {
+                    return i;
+                }
+            }
+            return -1;
+        }
+    }
+
     /// <summary>Marks (or, when erasing, unmarks) every point near <paramref name="pos"/>; true when all are done.</summary>
     public bool Check(Vector2 pos, bool shouldDone)
     {

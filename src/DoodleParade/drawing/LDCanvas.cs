@@ -66,6 +66,15 @@ public sealed class LDCanvas : SceneComponent
 
     public Action? OnDone { get; set; }
 
+    /// <summary>
+    /// Called after a colour drag passed more dots than were passed before it, with the new count and the
+    /// part's number of dots. Erasing and re-passing a dot calls it again.
+    /// </summary>
+    public Action<int, int>? OnDotPassed { get; set; }
+
+    /// <summary>The first dot in dot order not yet passed; null when every dot is passed or the part has none.</summary>
+    public LayoutRect? NextDot => _checker.NextIndex is var i and >= 0 && i < _checkPoints.Count ? _checkPoints[i] : null;
+
     /// <summary>While set, painting is refused and the outline does not catch pointer hits.</summary>
     public bool Disabled
     {
@@ -237,7 +246,13 @@ public sealed class LDCanvas : SceneComponent
         }
         Render();
         _firstPaint = true;
+        int passedBefore = _checker.PassedCount;
         _checker.Check(p, _lastPaintColor.A != 0);
+        int passed = _checker.PassedCount;
+        if (passed > passedBefore)
+        {
+            OnDotPassed?.Invoke(passed, _checkPoints.Count);
+        }
         return true;
     }
 

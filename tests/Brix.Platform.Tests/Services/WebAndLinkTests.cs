@@ -127,4 +127,38 @@ public class WebAndLinkTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void OnlyAnExistingFolderGivenByItsFullPathOpensAsAFolder()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "brix-folder-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        File.WriteAllText(Path.Combine(root, "file.txt"), "");
+        try
+        {
+            var launched = new List<Uri>();
+            var log = new DebugLog { WriteToConsole = false };
+            var links = new LinkOpener(log, u => { launched.Add(u); return true; });
+            (string? Path, bool Opened)[] cases =
+            {
+                (root, true),
+                (Path.Combine(root, "missing"), false),
+                (Path.Combine(root, "file.txt"), false),
+                ("relative/folder", false),
+                ("", false),
+                (null, false),
+            };
+            foreach ((string? path, bool opened) in cases)
+            {
+                launched.Clear();
+                Assert.True(opened == links.OpenFolder(path), path);
+                Assert.Equal(opened ? new[] { new Uri(root) } : Array.Empty<Uri>(), launched);
+            }
+            Assert.Equal(5, log.Entries.Count);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

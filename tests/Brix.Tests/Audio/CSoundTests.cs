@@ -63,7 +63,8 @@ public class CSoundTests : IDisposable
     [InlineData(3, 0f, "Sp.Sp.Sp.C__")]
     [InlineData(2, 0.25f, "dSp.Sp.C_")]
     [InlineData(0, 0.5f, "ddC__")]
-    [InlineData(-1, 0f, "Sp.Sp.Sp.Sp.Sp.")]
+    // Endless: one start, and the device loops the clip without a gap.
+    [InlineData(-1, 0f, "Spppppppppppppp")]
     public void LoopCountIsThePlaysStillToStart(int loopCount, float delay, string expected)
     {
         _channel.PlaySound(Half, loopCount, false, delay, 1f, OnStop);
@@ -136,14 +137,14 @@ public class CSoundTests : IDisposable
     }
 
     [Fact]
-    public void ARepeatingClipIsNotRestartedWhileItFadesOut()
+    public void AnEndlessClipLoopsOnThroughItsFadeOut()
     {
         _channel.PlaySound(Half, -1, false, 0f, 1f, null);
         _rig.Step();
         int done = 0;
         _channel.StopFadeSound(0.5f, () => done++);
-        // The clip ends in the third frame; it stays silent until the callback, then starts again.
-        Assert.Equal("p.......S", Trace(9));
+        // The clip's end in the third frame is a loop point, not a restart; the fade only lowers the volume.
+        Assert.Equal("ppppppppp", Trace(9));
         Assert.Equal(1, done);
         Assert.Equal(0f, _channel.Volume);
     }

@@ -43,7 +43,7 @@ public class SfxManagerTests : IDisposable
     [Theory]
     [InlineData(0, 1)]
     [InlineData(2, 3)]
-    [InlineData(-1, 7)]
+    [InlineData(-1, 1)] // endless: started once, looped by the device
     public void ARecordsLoopCountCountsExtraPlays(int loopCount, int plays)
     {
         SfxManager sfx = _rig.NewSfx(3);

@@ -16,6 +16,6 @@ public class SceneFilesTests
             host.Step(10);
         }
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Equal(new SceneInfo("Game", 2), host.World.CurrentScene);
+        Assert.Equal(new SceneInfo("Parade", 3), host.World.CurrentScene);
     }
 }

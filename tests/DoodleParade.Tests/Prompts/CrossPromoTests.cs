@@ -123,11 +123,13 @@ public class CrossPromoTests : IDisposable
         Assert.Equal(xs[1] - xs[0], xs[3] - xs[2], 3);
         Assert.Equal(-xs[0], xs[3], 3);
         _rig.Tap(ShownIcons[0].Object);
-        Assert.Equal(new[] { new Uri("https://example.com/apps/sun") }, _rig.Host.OpenedLinks);
-        // A press answers at once with a sound and a bounce.
+        // A press answers at once with a sound and a bounce; the link waits behind the parent gate.
         Assert.True(Effects.IsSoundPlaying(CrossPromoManager.SfxPress));
         _rig.Host.Step(4);
         Assert.True(ShownIcons[0].m_placeHolder!.LocalScale.X > 1.02f);
+        Assert.Empty(_rig.Host.OpenedLinks);
+        _rig.PassGate();
+        Assert.Equal(new[] { new Uri("https://example.com/apps/sun") }, _rig.Host.OpenedLinks);
 
         _rig.Host.RunFor(3f);
         Assert.False(Popup.IsVisible());
@@ -331,6 +333,7 @@ public class CrossPromoTests : IDisposable
         foreach (BannerIcon icon in ShownIcons)
         {
             _rig.Tap(icon.Object);
+            _rig.PassGate();
         }
         Assert.Equal(new[] { new Uri("https://example.com/apps/sun") }, _rig.Host.OpenedLinks);
         Assert.Equal(2, _rig.Host.Log.Entries.Count(e => e.Message.StartsWith("Refused to open link", StringComparison.Ordinal)));

@@ -3,6 +3,7 @@ using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Hosting;
 using DoodleParade.Game.System;
+using DoodleParade.Grownups;
 using DoodleParade.Prompts.CrossPromo;
 using DoodleParade.Prompts.Privacy;
 using DoodleParade.Prompts.Rate;
@@ -22,7 +23,8 @@ public sealed class IntroPromptTests : IDisposable
     {
         BrixEngine engine = _host.World.FindFirst<BrixEngine>()!;
         Assert.Equal(
-            new[] { typeof(QDSystem), typeof(QDSettings), typeof(AudioSystem), typeof(GamePersisters), typeof(RateGameManager), typeof(PrivacyPolicyManager), typeof(CrossPromoManager) },
+            new[] { typeof(QDSystem), typeof(QDSettings), typeof(AudioSystem), typeof(GamePersisters), typeof(RateGameManager), typeof(PrivacyPolicyManager), typeof(CrossPromoManager),
+                typeof(ParentGate), typeof(PictureExport), typeof(GrownupsCorner) },
             engine.Systems.Select(s => s.GetType()));
         PrivacyPolicyManager privacy = engine.GetSystem<PrivacyPolicyManager>()!;
 

@@ -63,7 +63,11 @@ public class PrivacyPromptTests : IDisposable
         Assert.True(sfx.IsSoundPlaying(PrivacyPolicyManager.SfxPress));
         _rig.Host.Release(PromptRig.ScreenOf(policy));
         Assert.Equal(1f, policy.Layout.LocalScale.X);
+        // The documents open in the browser, so a grown-up passes the parent gate first.
+        Assert.Empty(_rig.Host.OpenedLinks);
+        _rig.PassGate();
         _rig.Tap(Button("Terms"));
+        _rig.PassGate();
 
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         Assert.Equal(new[] { Path.Combine(content, "legal", "privacy.html"), Path.Combine(content, "legal", "terms.html") },
@@ -79,6 +83,7 @@ public class PrivacyPromptTests : IDisposable
         Assert.True(privacy.IsLocked);
         Assert.True(ContentAlpha > 0.5f, "the fade-out has only begun");
         _rig.Tap(Button("Policy"));
+        Assert.False(_rig.Gate.IsOpen);
         Assert.Equal(2, _rig.Host.OpenedLinks.Count);
 
         _rig.Host.RunFor(0.4f);

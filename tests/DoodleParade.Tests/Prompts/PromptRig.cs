@@ -5,6 +5,7 @@ using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Hosting;
 using Brix.Platform.Services;
+using DoodleParade.Grownups;
 using DoodleParade.Prompts.CrossPromo;
 using DoodleParade.Prompts.Privacy;
 using DoodleParade.Prompts.Rate;
@@ -78,6 +79,19 @@ public sealed class PromptRig : IDisposable
     public PrivacyPolicyManager Privacy => Engine.GetSystem<PrivacyPolicyManager>()!;
 
     public CrossPromoManager Promo => Engine.GetSystem<CrossPromoManager>()!;
+
+    public ParentGate Gate => Engine.GetSystem<ParentGate>()!;
+
+    /// <summary>As a grown-up does: presses the gate's lock and holds it until the ring is full.</summary>
+    public void PassGate()
+    {
+        Assert.True(Gate.IsOpen, "the parent gate is not asking");
+        Vector2 hold = ScreenOf(Gate.m_hold!);
+        Host.Press(hold);
+        Host.RunFor(ParentGate.HoldSeconds + 0.1f);
+        Host.Release(hold);
+        Assert.False(Gate.IsOpen);
+    }
 
     public CrossPromoPersister PromoData => Engine.GetSystem<GamePersisters>()!.GetPersister<CrossPromoPersister>()!;
 

@@ -40,6 +40,14 @@ public class RatePromptTests : IDisposable
             {
                 shown.Add(i);
                 Press(answer);
+                if (answer == "ok")
+                {
+                    int opened = _rig.Host.OpenedLinks.Count;
+                    Assert.True(_rig.Gate.IsOpen, "the store page waits behind the parent gate");
+                    _rig.Host.RunFor(1f);
+                    Assert.Equal(opened, _rig.Host.OpenedLinks.Count);
+                    _rig.PassGate();
+                }
             }
         }
         return shown;

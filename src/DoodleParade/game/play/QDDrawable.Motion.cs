@@ -5,6 +5,7 @@ using Brix.Tween;
 using Brix.Util;
 using DoodleParade.Drawing;
 using DoodleParade.Game.System;
+using DoodleParade.Grownups;
 using Extensions = DoodleParade.Game.System.Extensions;
 using Timer = Brix.Core.Timer;
 
@@ -107,16 +108,22 @@ public sealed partial class QDDrawable
         ResetTransforms();
     }
 
-    /// <summary>Every part's paint as "&lt;picture&gt;&lt;part&gt;.png"; a failed write is logged and the game goes on.</summary>
+    /// <summary>
+    /// Every part's paint as "&lt;picture&gt;&lt;part&gt;.png"; a failed write is logged and the game goes on.
+    /// The finished picture is also exported, composed, when the grown-ups' export is on.
+    /// </summary>
     private void SaveAll()
     {
+        var paints = new Dictionary<string, PixelTexture>(StringComparer.Ordinal);
         foreach (LDCanvas c in _canvases)
         {
             if (c.DrawArea?.Texture is { } texture)
             {
                 Extensions.SaveTexture(texture, Object.Name + c.Object.Name, World.Files, World.Log);
+                paints[c.Object.Name] = texture;
             }
         }
+        World.FindFirst<PictureExport>()?.ExportFinished(Object.Name, _rt.Size, paints);
     }
 
     private void ComeToLife()

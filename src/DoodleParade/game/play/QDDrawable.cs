@@ -42,6 +42,7 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
     private Timer? _delayAnim;
     private int _swipingCounter;
     private QDVoiceOver? _voiceOver;
+    private QDDotFeedback _dotFeedback = new(null);
 
     /// <summary>The part being drawn; null once the object is done.</summary>
     public LDCanvas? CurActiveCanvas => _curCanvas >= 0 && _curCanvas < _canvases.Count ? _canvases[_curCanvas] : null;
@@ -55,11 +56,15 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
 
     public LGMObject? ScriptedObject => _object;
 
+    /// <summary>The next-dot pulse and the dot notes.</summary>
+    public QDDotFeedback DotFeedback => _dotFeedback;
+
     public void InitGameElement(QDGameController gc)
     {
         _gc = gc;
         _rt = Layout;
         _voiceOver = gc.Sfx != null ? new QDVoiceOver(gc.Sfx) : null;
+        _dotFeedback = new QDDotFeedback(gc.Sfx);
         _canvases.RemoveAll(c => c == null);
         foreach (LDCanvas cvs in _canvases)
         {
@@ -121,6 +126,7 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
             PlaySound(Consts.SfxPainting);
             _gc.TriggerTimerNoActivity(this, true);
         };
+        cvs.OnDotPassed += _dotFeedback.OnDotPassed;
         cvs.OnDone += () =>
         {
             OnDoneCanvas();
@@ -165,6 +171,7 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
         {
             c.UpdateCanvas(dt);
         }
+        _dotFeedback.Update(CurActiveCanvas, dt);
         if (_movementLerp != null && !_movementLerp.Update(dt))
         {
             _movementLerp = null;

@@ -19,12 +19,16 @@ public static class Consts
     public const string SceneMain = "Intro";
     public const string SceneMenu = "Menu";
     public const string SceneGame = "Game";
+    public const string SceneParade = "Parade";
     public const string ScreenMain = "main";
 
     public const string MenuItemSuffix = "_menu";
     public const string DataPath = "data";
     public const string DataResourcePath = DataPath + "/appData";
     public const string TemplatePath = "objprefabs";
+
+    /// <summary>Every picture is drawn on a 900 × 560 area.</summary>
+    public const float PictureWidth = 900f;
     public const string ModeResourcePath = "modes";
     public const string ConfigResourcePath = "config";
     public const string ConfigTemplatePath = ConfigResourcePath + "/GameConfig";

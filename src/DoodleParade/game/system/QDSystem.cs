@@ -120,23 +120,40 @@ public sealed class QDSystem : SceneComponent, ISystem
     {
     }
 
-    /// <summary>Switches sound on when the effects are below full volume, off otherwise; the tap is heard only when switching on.</summary>
+    /// <summary>The music's and the voice and effects' volumes while sound is on (the grown-ups' corner sets them).</summary>
+    public float MusicLevel { get; private set; } = 1f;
+
+    public float VoiceLevel { get; private set; } = 1f;
+
+    /// <summary>Sets both levels (clamped to 0..1); with sound on they apply at once.</summary>
+    public void SetLevels(float music, float voice)
+    {
+        MusicLevel = Math.Clamp(music, 0f, 1f);
+        VoiceLevel = Math.Clamp(voice, 0f, 1f);
+        ApplyVolumes(SoundActive.Value);
+    }
+
+    /// <summary>Switches sound on when it is off and off when it is on; the tap is heard only when switching on.</summary>
     public void ToggleSound(bool tapSound)
     {
-        float current = Sfx?.Volume ?? (SoundActive.Value ? 1f : 0f);
-        float volume = current < 1f ? 1f : 0f;
-        if (Sfx != null)
-        {
-            Sfx.Volume = volume;
-        }
-        if (_bgm != null)
-        {
-            _bgm.Volume = volume;
-        }
-        SoundActive.Next((int)volume == 1);
+        bool on = !SoundActive.Value;
+        ApplyVolumes(on);
+        SoundActive.Next(on);
         if (tapSound)
         {
             PlayTapSound();
+        }
+    }
+
+    private void ApplyVolumes(bool on)
+    {
+        if (Sfx != null)
+        {
+            Sfx.Volume = on ? VoiceLevel : 0f;
+        }
+        if (_bgm != null)
+        {
+            _bgm.Volume = on ? MusicLevel : 0f;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Input;
+using DoodleParade.Grownups;
 
 namespace DoodleParade.Prompts.CrossPromo;
 
@@ -65,8 +66,9 @@ public abstract class CrossPromoIcon : SceneComponent
         OnPressed();
         if (!string.IsNullOrEmpty(m_url))
         {
-            // Links come from a downloaded document: the opener takes web addresses only.
-            World.Links.Open(m_url);
+            // Links come from a downloaded document: the opener takes web addresses only, and a grown-up passes the gate first.
+            string url = m_url;
+            GatedLinks.Open(World, () => World.Links.Open(url));
         }
         m_controller?.OnIconPress();
     }

@@ -7,6 +7,7 @@ using Brix.Platform.Services;
 using Brix.Tween;
 using Brix.Util;
 using DoodleParade.Game.System;
+using DoodleParade.Grownups;
 
 namespace DoodleParade.Prompts.Privacy;
 
@@ -161,7 +162,8 @@ public sealed class PrivacyPolicyManager : SceneComponent, ISystem
         m_tweener.PlayExistingTween(new[] { id }, onDone);
     }
 
-    private void OpenDocument(string address)
+    // The documents open in the browser, outside the game: a grown-up passes the gate first.
+    private void OpenDocument(string address) => GatedLinks.Open(World, () =>
     {
         if (LinkOpener.IsWebAddress(address))
         {
@@ -171,7 +173,7 @@ public sealed class PrivacyPolicyManager : SceneComponent, ISystem
         {
             World.Links.OpenContentFile(address);
         }
-    }
+    });
 
     private void BindButton(SceneObject? button, Action<LayoutRect> onClick)
     {

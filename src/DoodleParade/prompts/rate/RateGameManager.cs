@@ -4,6 +4,7 @@ using Brix.Platform;
 using Brix.Platform.Input;
 using Brix.Tween;
 using DoodleParade.Game.System;
+using DoodleParade.Grownups;
 
 namespace DoodleParade.Prompts.Rate;
 
@@ -161,7 +162,9 @@ public sealed class RateGameManager : SceneComponent, ISystem
         m_gamePersisters?.SaveAll();
         if (buttonName == ButtonOk)
         {
-            World.Links.Open(m_url);
+            // The store page leaves the game: a grown-up passes the gate first.
+            string url = m_url;
+            GatedLinks.Open(World, () => World.Links.Open(url));
         }
     }
 }

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Brix.Core;
+using Brix.Platform;
+using Brix.Platform.Input;
+using Brix.Scripting;
+using Brix.Util;
+using DoodleParade.Drawing;
+using DoodleParade.Game.Play;
+using DoodleParade.Game.System;
+using Extensions = DoodleParade.Game.System.Extensions;
+
+namespace DoodleParade.Parade;
+
+/// <summary>
+/// One finished picture in the parade: the game's own template of it with the child's saved paint in every
+/// part (on the white drawing look, under the outline, as it was painted) and its come-to-life running.
+/// It walks with a bob; a tap makes it hop and giggle.
+/// </summary>
+public sealed class ParadeMarcher
+{
+    public const float HopDuration = 0.5f;
+    public const float HopHeight = 90f;
+    private const float BobHeight = 10f;
+    private const float StepsPerSecond = 2f;
+
+    private readonly LayoutRect _rt;
+    private readonly LGMObject? _life;
+    private float _walked;
+    private float _hop = -1f;
+
+    private ParadeMarcher(string id, SceneObject carrier, SceneObject picture, LGMObject? life)
+    {
+        Id = id;
+        Object = carrier;
+        Picture = picture;
+        _rt = carrier.Layout;
+        _life = life;
+    }
+
+    public string Id { get; }
+
+    /// <summary>What walks: it holds the picture, placed and scaled by the parade.</summary>
+    public SceneObject Object { get; }
+
+    /// <summary>The picture's own template, moved only by its come-to-life (which may move or scale its root).</summary>
+    public SceneObject Picture { get; }
+
+    /// <summary>The marcher's x in its lane; its height comes from the walk and any hop.</summary>
+    public float X { get; set; }
+
+    public bool IsHopping => _hop >= 0f;
+
+    /// <summary>Called on a tap, after the hop has started.</summary>
+    public Action<ParadeMarcher>? OnTapped { get; set; }
+
+    /// <summary>
+    /// Builds "objprefabs/&lt;id&gt;" under <paramref name="lane"/> with the saved paint; null (logged by the
+    /// content library) when the template cannot be built.
+    /// </summary>
+    public static ParadeMarcher? Build(World world, BrixEngine? engine, string id, SceneObject lane, float scale)
+    {
+        var carrier = new SceneObject("Marcher " + id, lane);
+        carrier.Layout.SizeDelta = Vector2.Zero;
+        SceneObject? obj = world.InstantiateResource(Consts.TemplatePath + "/" + id, carrier);
+        if (obj == null)
+        {
+            carrier.Destroy();
+            return null;
+        }
+        // The game's drawing machinery stays asleep: the marcher is only shown.
+        if (obj.Get<QDDrawable>() is { } drawable)
+        {
+            drawable.Enabled = false;
+        }
+        foreach (LDCanvas part in obj.FindAllInSubtree<LDCanvas>(includeInactive: true))
+        {
+            part.Enabled = false;
+            part.PointGroup?.Object.SetActive(false);
+            AddPaint(world, id, part);
+        }
+        carrier.Layout.LocalScale = new Vector3(scale, scale, 1f);
+        LGMObject? life = obj.Get<LGMObject>();
+        life?.InitObject(engine);
+        var marcher = new ParadeMarcher(id, carrier, obj, life);
+        PointerDispatcher.On(carrier).Add(PointerEventKind.Click, _ => marcher.Hop());
+        life?.Observable.Next(Consts.Ev.AnimStart);
+        return marcher;
+    }
+
+    private static void AddPaint(World world, string id, LDCanvas part)
+    {
+        if (!Extensions.TextureExists(id + part.Object.Name, world.Files, out PixelTexture? paint) || paint == null)
+        {
+            return;
+        }
+        UiRawImage raw = ComponentExt.CreateComponent<UiRawImage>(part.Object, "Paint");
+        raw.Texture = paint;
+        raw.CatchesHits = false;
+        LayoutRect rt = raw.Layout;
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.LocalScale = Vector3.One;
+        rt.LocalEulerAngles = Vector3.Zero;
+        // The grid is centred on the part, as in the game, and the part's mask clips it to the outline.
+        rt.SetSize(new Vector2(paint.Width, paint.Height));
+        raw.Object.SetAsFirstSibling();
+    }
+
+    /// <summary>Starts a hop (a hop already in the air goes on) and tells the owner.</summary>
+    public void Hop()
+    {
+        if (!IsHopping)
+        {
+            _hop = 0f;
+        }
+        OnTapped?.Invoke(this);
+    }
+
+    public void Update(float dt, float laneY)
+    {
+        _walked += dt;
+        float bob = MathF.Abs(MathF.Sin(_walked * StepsPerSecond * MathF.PI)) * BobHeight;
+        float tilt = MathF.Sin(_walked * StepsPerSecond * MathF.PI) * 3f;
+        float lift = 0f;
+        if (_hop >= 0f)
+        {
+            _hop += dt;
+            float t = Math.Clamp(_hop / HopDuration, 0f, 1f);
+            lift = 4f * t * (1f - t) * HopHeight;
+            if (_hop >= HopDuration)
+            {
+                _hop = -1f;
+            }
+        }
+        _rt.AnchoredPosition = new Vector2(X, laneY + bob + lift);
+        _rt.LocalEulerAngles = new Vector3(0f, 0f, tilt);
+        _life?.UpdateObject(dt);
+    }
+
+    /// <summary>Takes the marcher out of the scene; its paint textures go with it.</summary>
+    public void Release() => Object.Destroy();
+}
