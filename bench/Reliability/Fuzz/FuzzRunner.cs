@@ -90,7 +90,8 @@ public sealed class FuzzRunner
                 thrown = ex;
             }
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }, 16 * 1024 * 1024) { IsBackground = true, Name = "fuzz " + target.Name };
+        }, 16 * 1024 * 1024)
+        { IsBackground = true, Name = "fuzz " + target.Name };
         worker.Start();
         bool finished = worker.Join(TimeCap);
         watch.Stop();
