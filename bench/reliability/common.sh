@@ -18,3 +18,6 @@ build_harness() {
   rm -rf "$bin" && cp -r "$REPO/bench/Reliability/bin/Release/net10.0" "$bin"
   HARNESS="$bin/Reliability.dll"
 }
+
+# Exported pictures never go to the user's own Pictures folder.
+export DOODLE_PARADE_PICTURES="$OUT/pictures"

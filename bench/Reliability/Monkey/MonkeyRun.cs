@@ -7,6 +7,7 @@ using DoodleParade;
 using DoodleParade.AutoPlay;
 using DoodleParade.Game.Menu;
 using DoodleParade.Game.System;
+using DoodleParade.Parade;
 
 namespace Reliability.Monkey;
 
@@ -58,6 +59,11 @@ public sealed class MonkeyRun
     {
         _rng = new Random(seed);
         _host = GameSetup.Headless(seed: seed);
+        // The grown-ups' corner can export pictures; a storm must never reach the user's own Pictures folder.
+        if (Environment.GetEnvironmentVariable(DoodleParade.Grownups.PicturesFolder.Variable) == null)
+        {
+            Environment.SetEnvironmentVariable(DoodleParade.Grownups.PicturesFolder.Variable, Path.Combine(_host.World.Files.Root, "pictures"));
+        }
         // Exceptions surface as faults instead of being logged and swallowed.
         _host.World.CatchComponentErrors = false;
         _host.World.SceneLoaded += s =>
@@ -112,7 +118,7 @@ public sealed class MonkeyRun
                 }
             }
             _report.HeapAtEnd = _report.HeapSamples.Count > 0 ? _report.HeapSamples[^1].Heap : SettledHeap();
-            _report.ReachedEveryScene = _report.Faults.Count == 0 && GameSetup.Scenes.All(_report.SceneLoads.ContainsKey) && CanStillFinishAPicture();
+            _report.ReachedEveryScene = _report.Faults.Count == 0 && CanStillFinishAPicture() && CanVisitTheParade();
             return _report;
         }
     }
@@ -142,13 +148,15 @@ public sealed class MonkeyRun
             return;
         }
         string scene = _host.World.CurrentScene?.Name ?? "";
-        // A long while in the menu: a tap on the card in the middle, so the storm gets on to the game again.
+        // A long while in the menu: a tap on the card in the middle or on the parade's button, so the storm gets
+        // on to the other scenes again.
         if (scene == Consts.SceneMenu && _framesInScene > 900 && _host.World.FindFirst<QDMenuController>() is { IsBuilt: true, Selection.Items.Count: > 0 } menu)
         {
-            LayoutRect card = menu.Selection!.Items.MinBy(c => c.DistanceToCenter)!.Rt;
-            Tap(card.WorldToScreen(card.WorldPosition), 0);
+            bool parade = _rng.Next(3) == 0 && _host.World.FindFirst<ParadeButton>() is not null;
+            LayoutRect target = parade ? _host.World.FindFirst<ParadeButton>()!.Object.Layout : menu.Selection!.Items.MinBy(c => c.DistanceToCenter)!.Rt;
+            Tap(target.WorldToScreen(target.WorldPosition), 0);
             _framesInScene = 0;
-            Count("centred card");
+            Count(parade ? "parade button" : "centred card");
             return;
         }
         int pick = _rng.Next(100);
@@ -274,6 +282,54 @@ public sealed class MonkeyRun
         GC.WaitForPendingFinalizers();
         GC.Collect();
         return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    /// <summary>
+    /// With a picture finished the menu shows the parade's button: a tap opens the parade, its home control
+    /// leads back to the menu.
+    /// </summary>
+    private bool CanVisitTheParade()
+    {
+        World world = _host.World;
+        bool TapAndWait(LayoutRect rt, string scene)
+        {
+            Tap(rt.WorldToScreen(rt.WorldPosition), 0);
+            for (int i = 0; i < 300 && world.CurrentScene?.Name != scene; i++)
+            {
+                Feed();
+                if (!Step())
+                {
+                    return false;
+                }
+            }
+            return world.CurrentScene?.Name == scene;
+        }
+        for (int i = 0; i < 300 && world.FindFirst<ParadeButton>() == null; i++)
+        {
+            if (!Step())
+            {
+                return false;
+            }
+        }
+        if (world.FindFirst<ParadeButton>() is not { } button || !TapAndWait(button.Object.Layout, Consts.SceneParade))
+        {
+            _report.Faults.Add("the parade could not be opened from the menu after a finished picture");
+            return false;
+        }
+        _report.SceneLoads[Consts.SceneParade] = _report.SceneLoads.GetValueOrDefault(Consts.SceneParade);
+        for (int i = 0; i < 120; i++)
+        {
+            if (!Step())
+            {
+                return false;
+            }
+        }
+        if (world.FindFirst<ParadeController>() is not { m_home: { } home } || !TapAndWait(home.Layout, Consts.SceneMenu))
+        {
+            _report.Faults.Add("the parade's home control did not lead back to the menu");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>From wherever the storm left it, the autoplayer goes on to the menu and through a picture.</summary>

@@ -8,6 +8,7 @@ using DoodleParade.Game.Intro;
 using DoodleParade.Game.Menu;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
+using DoodleParade.Parade;
 using DoodleParade.Prompts.Privacy;
 
 namespace DoodleParade.AutoPlay;
@@ -129,6 +130,7 @@ public sealed class AutoPlayer : SceneComponent
             case Consts.SceneMain: PlayIntro(); break;
             case Consts.SceneMenu: PickPicture(); break;
             case Consts.SceneGame: PlayPicture(); break;
+            case Consts.SceneParade: LeaveParade(); break;
         }
     }
 
@@ -189,6 +191,16 @@ public sealed class AutoPlayer : SceneComponent
         }
         Tap(centred.Rt);
         _wait = 1.5f;
+    }
+
+    /// <summary>The parade's home control leads back to the menu (again now and then, until it does).</summary>
+    private void LeaveParade()
+    {
+        if (World.FindFirst<ParadeController>() is { m_home: { } home })
+        {
+            Tap(home.Layout);
+        }
+        _wait = 2f;
     }
 
     private void PlayPicture()
