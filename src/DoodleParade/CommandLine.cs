@@ -1,7 +1,7 @@
 namespace DoodleParade;
 
 /// <summary>
-/// The game's command line: <c>--data-dir &lt;folder&gt;</c>, <c>--headless</c>, <c>--autoplay &lt;pictures&gt;</c>, <c>--help</c>. An option without its
+/// The game's command line: <c>--data-dir &lt;folder&gt;</c>, <c>--headless</c>, <c>--demo</c>, <c>--autoplay &lt;pictures&gt;</c>, <c>--help</c>. An option without its
 /// value, an unknown option and a stray argument are refused with the usage line (exit code 2), never ignored:
 /// a typo must not quietly run the game on the real data folder.
 /// </summary>
@@ -12,7 +12,7 @@ public sealed class CommandLine
     /// <summary>Frames the headless run steps before it exits.</summary>
     public const int HeadlessFrames = 120;
 
-    public const string UsageLine = "usage: DoodleParade [--data-dir <folder>] [--headless] [--autoplay <pictures>] [--help]";
+    public const string UsageLine = "usage: DoodleParade [--data-dir <folder>] [--headless | --demo] [--autoplay <pictures>] [--help]";
 
     public bool Help { get; private init; }
 
@@ -21,13 +21,16 @@ public sealed class CommandLine
     /// <summary>Pictures the game plays by itself with --autoplay (0: for ever), or null without it.</summary>
     public int? AutoPlay { get; private init; }
 
+    /// <summary>The game plays itself in its window, on a temporary data folder of its own.</summary>
+    public bool Demo { get; private init; }
+
     /// <summary>The folder given with --data-dir, or null.</summary>
     public string? DataDirectory { get; private init; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are refused.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
-        bool help = false, headless = false;
+        bool help = false, headless = false, demo = false;
         string? dataDir = null;
         int? autoPlay = null;
         for (int i = 0; i < args.Count; i++)
@@ -39,6 +42,9 @@ public sealed class CommandLine
                     break;
                 case "--headless":
                     headless = true;
+                    break;
+                case "--demo":
+                    demo = true;
                     break;
                 case "--data-dir":
                     // A following option is never taken for the folder ("--data-dir --headless").
@@ -63,20 +69,25 @@ public sealed class CommandLine
                     return null;
             }
         }
-        error = null;
-        return new CommandLine { Help = help, Headless = headless, DataDirectory = dataDir, AutoPlay = autoPlay };
+        // The demo's paint would replace a child's saved drawings, so it never runs on a chosen data folder.
+        error = demo && headless ? "--demo plays in a window; it cannot run --headless"
+            : demo && dataDir != null ? "--demo keeps a temporary data folder of its own; it takes no --data-dir"
+            : null;
+        return error != null ? null : new CommandLine { Help = help, Headless = headless, Demo = demo, DataDirectory = dataDir, AutoPlay = autoPlay };
     }
 
     /// <summary>The help text: the options, where data lives (<paramref name="dataDirectory"/> is the folder in use) and the keys.</summary>
     public static string HelpText(string dataDirectory) =>
         $"""
-        {GameSetup.Name}: a painting game for children aged 3 to 7.
+        {GameSetup.Name} {GameSetup.Version}: a painting game for children aged 3 to 7.
 
         {UsageLine}
 
         Options:
           --data-dir <folder>  keep drawings and state files in <folder>
           --headless           run the first scene for {HeadlessFrames} frames without a window, then exit
+          --demo               play by itself for ever (intro, menu, painting, the finished picture), on a
+                               temporary data folder; the window's close button ends it
           --autoplay <n>       the game plays n pictures by itself (0: for ever) and prints figures; with
                                --headless it runs until then instead of {HeadlessFrames} frames
           -h, --help           show this help and exit

@@ -13,6 +13,9 @@ public static class GameSetup
     /// <summary>The game's name: the window's title and the start of its own messages.</summary>
     public const string Name = "Doodle Parade";
 
+    /// <summary>The game's version (set in DoodleParade.csproj), for --help and the grown-ups' corner.</summary>
+    public static string Version => Game.System.AppVersion.Current;
+
     /// <summary>Scene names in build order.</summary>
     public static readonly IReadOnlyList<string> Scenes = new[] { "Intro", "Menu", "Game", "Parade" };
 

@@ -1,6 +1,7 @@
 using Brix.Platform;
 using Brix.Platform.Raylib.Hosting;
 using DoodleParade;
+using DoodleParade.Game.Demo;
 
 CommandLine? commandLine = CommandLine.Parse(args, out string? argumentError);
 if (commandLine == null)
@@ -9,6 +10,12 @@ if (commandLine == null)
     return CommandLine.UsageExitCode;
 }
 string dataDirectory = GameSetup.ResolveDataDirectory(commandLine.DataDirectory);
+if (commandLine.Demo && !commandLine.Help)
+{
+    dataDirectory = DemoDataFolder.Create();
+    string demoData = dataDirectory;
+    AppDomain.CurrentDomain.ProcessExit += (_, _) => DemoDataFolder.Remove(demoData);
+}
 if (commandLine.Help)
 {
     Console.WriteLine(CommandLine.HelpText(dataDirectory));
@@ -23,7 +30,15 @@ if (commandLine.Headless)
 try
 {
     // The audio device is open before the first scene loads, so its sounds play for real.
-    if (!RaylibHost.Run(world, w => w.LoadSceneNow(GameSetup.FirstScene) && DoodleParade.AutoPlay.AutoPlayer.AttachToWindow(w, commandLine.AutoPlay), GameSetup.Window))
+    bool Start(World w)
+    {
+        if (commandLine.Demo)
+        {
+            DemoPlayer.AddTo(w);
+        }
+        return w.LoadSceneNow(GameSetup.FirstScene) && DoodleParade.AutoPlay.AutoPlayer.AttachToWindow(w, commandLine.AutoPlay);
+    }
+    if (!RaylibHost.Run(world, Start, GameSetup.Window))
     {
         Console.Error.WriteLine($"{GameSetup.Name} could not load its first scene; see the log above.");
         return 1;

@@ -1,6 +1,7 @@
 using Brix.Platform;
 using Brix.Platform.Content;
 using BrushMaker;
+using DoodleParade.Tools;
 
 // Writes the brush and the eraser into the game's content folder:
 //   dotnet run --project tools/BrushMaker [-- <output folder>]
@@ -19,14 +20,5 @@ void Write(PixelTexture tex, string name)
     Console.WriteLine($"{file}: {tex.Width}x{tex.Height}");
 }
 
-static string FindRoot(string start)
-{
-    for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-    {
-        if (File.Exists(Path.Combine(dir.FullName, "DoodleParade.slnx")))
-        {
-            return dir.FullName;
-        }
-    }
-    throw new DirectoryNotFoundException($"no DoodleParade.slnx above {start}");
-}
+static string FindRoot(string start) =>
+    RepoRoot.Find(start) ?? throw new DirectoryNotFoundException($"no {RepoRoot.SolutionFile} above {start}");

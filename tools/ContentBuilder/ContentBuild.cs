@@ -17,7 +17,7 @@ public sealed record BuildReport(IReadOnlyList<string> ContentFiles, IReadOnlyLi
 public static class ContentBuild
 {
     /// <summary>Folders of the game's content that only this tool writes.</summary>
-    public static readonly string[] OwnedFolders = ["sprites", "pictures", "modes", "ui", "data"];
+    public static readonly string[] OwnedFolders = ["sprites", "pictures", "modes", "ui", "data", "icons"];
 
     /// <summary>Contact sheets that other tools write beside this tool's (tools/ParticleSheet, tools/TemplateBuilder); a build leaves them alone.</summary>
     public static readonly string[] ForeignSheets = ["painted.png", "particles.png"];
@@ -116,6 +116,8 @@ public static class ContentBuild
         {
             uiImages.ForEach(i => i.Image.Dispose());
         }
+
+        AppIcon.Write(rasterizer, paths.Art, content);
 
         var bytes = content.Written.Sum(f => new FileInfo(Path.Combine(paths.Content, f)).Length);
         return new BuildReport(content.Written, sheets.Written, bytes, pictures.Count);

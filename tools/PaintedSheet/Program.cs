@@ -1,3 +1,4 @@
+using DoodleParade.Tools;
 using PaintedSheet;
 
 // Paints every picture's game template with a scribble in a real window and writes the contact sheet:
@@ -16,6 +17,6 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
-string root = Repo.FindRoot(Environment.CurrentDirectory);
+string root = RepoRoot.Find(Environment.CurrentDirectory) ?? throw new InvalidOperationException($"no {RepoRoot.SolutionFile} above {Environment.CurrentDirectory}");
 output ??= Path.Combine(root, "art", "sheets", "painted.png");
 return SheetRun.Run(Path.Combine(root, "src", "DoodleParade", "content"), output, life, only);

@@ -5,6 +5,8 @@ using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Services;
 using Brix.Platform.Templates;
 using DoodleParade.Game.System;
+using DoodleParade.Tools;
+using PaintedSheet;
 
 namespace DoodleParade.Tools.ParticleSheet;
 
@@ -15,9 +17,13 @@ namespace DoodleParade.Tools.ParticleSheet;
 /// </summary>
 public static class Program
 {
+    private const int Columns = 2;
+    private const int Gap = 8;
+    private static readonly Rgba32 Paper = new(61, 48, 71, 255);
+
     public static int Main(string[] args)
     {
-        string? repo = FindRepository(Directory.GetCurrentDirectory()) ?? FindRepository(AppContext.BaseDirectory);
+        string? repo = RepoRoot.Find(Directory.GetCurrentDirectory()) ?? RepoRoot.Find(AppContext.BaseDirectory);
         if (repo == null && args.Length == 0)
         {
             Console.Error.WriteLine("Run inside the repository, or name the output file.");
@@ -63,20 +69,10 @@ public static class Program
             shots.Add((name, shot));
         }
         Directory.CreateDirectory(Path.GetDirectoryName(output)!);
-        File.WriteAllBytes(output, ImageCodec.EncodePng(SheetImage.Grid(shots.Select(s => s.Shot).ToList())));
+        // Each shot halved (2 × 2 box filter), two to a row, in order, top row first.
+        var tiles = shots.Select(s => Tiles.CentreHalf(s.Shot, s.Shot.Width, s.Shot.Height)).ToList();
+        File.WriteAllBytes(output, ImageCodec.EncodePng(Tiles.Grid(tiles, Columns, Gap, Paper)));
         Console.WriteLine($"Wrote {output}.");
         return 0;
-    }
-
-    private static string? FindRepository(string from)
-    {
-        for (DirectoryInfo? d = new(from); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "DoodleParade.slnx")))
-            {
-                return d.FullName;
-            }
-        }
-        return null;
     }
 }

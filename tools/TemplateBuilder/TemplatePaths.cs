@@ -1,10 +1,10 @@
+using DoodleParade.Tools;
+
 namespace TemplateBuilder;
 
 /// <summary>Where the manifests are read and the templates written.</summary>
 public sealed record TemplatePaths(string Content, string Output)
 {
-    public const string SolutionFile = "DoodleParade.slnx";
-
     public string Pictures => Path.Combine(Content, "pictures");
 
     /// <summary>The catalogue: every picture in menu order.</summary>
@@ -17,15 +17,6 @@ public sealed record TemplatePaths(string Content, string Output)
     }
 
     /// <summary>Walks up from <paramref name="start"/> to the folder holding the solution file.</summary>
-    public static string FindRoot(string start)
-    {
-        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, SolutionFile)))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new TemplateDataException($"no {SolutionFile} found above {start}");
-    }
+    public static string FindRoot(string start) =>
+        RepoRoot.Find(start) ?? throw new TemplateDataException($"no {RepoRoot.SolutionFile} found above {start}");
 }

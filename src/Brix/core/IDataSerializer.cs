@@ -9,6 +9,23 @@ public interface IDataSerializer
     /// <summary>The record stored at <paramref name="path"/>, or null when there is none or it cannot be read as a <typeparamref name="T"/>.</summary>
     T? Load<T>(string path) where T : class;
 
+    /// <summary>
+    /// The record stored at <paramref name="path"/>; when there is none, a default one, written at once.
+    /// <paramref name="created"/> tells which.
+    /// </summary>
+    T LoadOrStoreDefault<T>(string path, out bool created) where T : class, new()
+    {
+        T? loaded = Load<T>(path);
+        created = loaded == null;
+        if (loaded != null)
+        {
+            return loaded;
+        }
+        var fresh = new T();
+        Save(fresh, path, false);
+        return fresh;
+    }
+
     bool Exists(string path);
 
     /// <summary>Removes the file at <paramref name="path"/> if there is one.</summary>

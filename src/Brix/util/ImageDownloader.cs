@@ -58,11 +58,19 @@ public sealed class ImageDownloader
             yield break;
         }
         // There is no JPEG writer here: whatever came, the file holds PNG, which every reader recognises by content.
-        result(WritePng(_world, request.Bytes!, path, MaxPixels));
+        string? error = WritePng(_world, request.Bytes!, path, MaxPixels);
+        if (error != null)
+        {
+            _world.Log.Warning($"Downloaded image '{part}' is refused: {error}");
+        }
+        result(error == null);
     }
 
-    /// <summary>Decodes <paramref name="bytes"/> and writes them as PNG at <paramref name="path"/>; a broken image logs a warning and writes nothing.</summary>
-    public static bool WritePng(World world, byte[] bytes, string path, long maxPixels)
+    /// <summary>
+    /// Decodes downloaded <paramref name="bytes"/> (at most <paramref name="maxPixels"/>) and writes them again as PNG
+    /// at <paramref name="path"/>: null when written, otherwise what went wrong (a broken image writes nothing).
+    /// </summary>
+    public static string? WritePng(World world, byte[] bytes, string path, long maxPixels)
     {
         PixelTexture image;
         try
@@ -71,9 +79,8 @@ public sealed class ImageDownloader
         }
         catch (InvalidDataException ex)
         {
-            world.Log.Warning($"Downloaded image for '{path}' is refused: {ex.Message}");
-            return false;
+            return $"the image for '{path}' is not a usable image: {ex.Message}";
         }
-        return world.Files.WriteBytes(path, ImageCodec.EncodePng(image));
+        return world.Files.WriteBytes(path, ImageCodec.EncodePng(image)) ? null : $"could not write '{path}'";
     }
 }

@@ -79,6 +79,10 @@ public sealed class GrownupsCorner : SceneComponent, ISystem
     [Configured]
     public SceneObject? m_terms;
 
+    /// <summary>Where the corner names the game's version, for a grown-up reporting a fault.</summary>
+    [Configured]
+    public UiText? m_version;
+
     [Configured]
     public string m_privacyPolicyURL = "legal/privacy.html";
 
@@ -101,6 +105,10 @@ public sealed class GrownupsCorner : SceneComponent, ISystem
     {
         m_content?.SetActive(false);
         m_confirm?.SetActive(false);
+        if (m_version != null)
+        {
+            m_version.Text = AppVersion.Label;
+        }
         PromptButtons.Bind(m_gear, PointerEventKind.Click, AskToOpen);
         PromptButtons.Bind(m_close, PointerEventKind.Click, Close);
         PromptButtons.Bind(m_musicDown, PointerEventKind.Click, () => ChangeMusic(-VolumeStep));

@@ -3,6 +3,7 @@ using Brix.Platform;
 using Brix.Platform.Hosting;
 using DoodleParade.Drawing;
 using DoodleParade.Tests.Content;
+using DoodleParade.Tests.Game;
 
 namespace DoodleParade.Tests.Drawing;
 
@@ -15,7 +16,7 @@ internal sealed class CanvasRig : IDisposable
 {
     public CanvasRig(Vector2 size, Vector2[] dots, PixelTexture? brush = null, PixelTexture? eraser = null, Action<SceneObject>? addToGroup = null)
     {
-        Host = new HeadlessHost(GameSetup.ContentRoot, componentAssemblies: GameSetup.ComponentAssemblies);
+        Host = GameHost.Create();
         World world = Host.World;
         Root = new SceneObject(world, "UI");
         Root.AddComponent<UiRoot>();

@@ -4,6 +4,7 @@ using Brix.Platform.Hosting;
 using Brix.Platform.Templates;
 using DoodleParade.Drawing;
 using DoodleParade.Tests.Content;
+using DoodleParade.Tests.Game;
 using static DoodleParade.Tests.Drawing.CanvasRig;
 
 namespace DoodleParade.Tests.Drawing;
@@ -63,7 +64,7 @@ public class CanvasSetupTests
               ] } ]
             }
             """;
-        using var host = new HeadlessHost(GameSetup.ContentRoot, componentAssemblies: GameSetup.ComponentAssemblies);
+        using var host = GameHost.Create();
         var root = new SceneObject(host.World, "UI");
         root.AddComponent<UiRoot>();
         LDCanvas canvas = host.World.Instantiate(ObjectTemplate.Parse("ears.json", json, host.World.Components, (_, _) => null), root).Get<LDCanvas>()!;

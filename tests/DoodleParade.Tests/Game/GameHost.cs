@@ -9,21 +9,26 @@ namespace DoodleParade.Tests.Game;
 /// <summary>A headless host over the game's content (or another content folder) with the game's component types registered.</summary>
 internal static class GameHost
 {
-    public static HeadlessHost Create(string? contentRoot = null, ScreenInfo? screen = null) =>
-        contentRoot == null
-            ? GameSetup.Headless(screen)
-            : new HeadlessHost(contentRoot, GameSetup.Scenes, screen, componentAssemblies: GameSetup.ComponentAssemblies);
+    public static HeadlessHost Create(string? contentRoot = null, ScreenInfo? screen = null, IReadOnlyList<string>? scenes = null, string? dataDirectory = null) =>
+        new(contentRoot ?? GameSetup.ContentRoot, scenes ?? GameSetup.Scenes, screen, dataDirectory: dataDirectory, componentAssemblies: GameSetup.ComponentAssemblies);
+
+    /// <summary>As if the grown-up had accepted the privacy panel on an earlier run, so it stays away (it takes every press until then).</summary>
+    public static void AcceptPrivacyEarlier(string dataDirectory)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        File.WriteAllText(Path.Combine(dataDirectory, PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
+    }
 
     /// <summary>
     /// A host on the first scene, one frame in: the engine and its systems exist. Unless <paramref name="firstRun"/>,
-    /// the privacy policy counts as accepted on an earlier run, so its panel (which takes every press until then) stays away.
+    /// the privacy policy counts as accepted on an earlier run.
     /// </summary>
     public static HeadlessHost StartIntro(ScreenInfo? screen = null, bool firstRun = false)
     {
         HeadlessHost host = Create(screen: screen);
         if (!firstRun)
         {
-            File.WriteAllText(host.World.Files.PathOf(PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
+            AcceptPrivacyEarlier(host.World.Files.Root);
         }
         Assert.True(host.LoadScene(GameSetup.FirstScene));
         host.Step();

@@ -4,7 +4,7 @@ using Brix.Platform;
 using Brix.Platform.Hosting;
 using DoodleParade.Game.System;
 using DoodleParade.Grownups;
-using DoodleParade.Prompts.Privacy;
+using DoodleParade.Tests.Game;
 
 namespace DoodleParade.Tests.Grownups;
 
@@ -14,8 +14,7 @@ internal sealed class GrownupsRig : IDisposable
     public GrownupsRig()
     {
         DataDir = Path.Combine(Path.GetTempPath(), "doodle-grownups-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        File.WriteAllText(Path.Combine(DataDir, PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
+        GameHost.AcceptPrivacyEarlier(DataDir);
         Host = Start();
     }
 
@@ -65,7 +64,7 @@ internal sealed class GrownupsRig : IDisposable
 
     private HeadlessHost Start()
     {
-        var host = new HeadlessHost(GameSetup.ContentRoot, GameSetup.Scenes, dataDirectory: DataDir, componentAssemblies: GameSetup.ComponentAssemblies);
+        var host = GameHost.Create(dataDirectory: DataDir);
         Assert.True(host.LoadScene(GameSetup.FirstScene));
         host.Step();
         return host;

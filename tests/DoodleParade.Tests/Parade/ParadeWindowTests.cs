@@ -5,6 +5,7 @@ using Brix.Platform.Raylib.Hosting;
 using DoodleParade.Grownups;
 using DoodleParade.Parade;
 using DoodleParade.Tests.Window;
+using static Brix.Platform.Raylib.Tests.Support.Pixels;
 
 namespace DoodleParade.Tests.Parade;
 
@@ -36,8 +37,6 @@ public class ParadeWindowTests
     }
 
     private static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-
-    private static Rgba32 At(PixelTexture shot, Vector2 screen) => shot.GetPixel((int)screen.X, (int)screen.Y);
 
     [SkippableFact]
     public void TheParadeTheGateAndTheCornerShowAsDesigned()

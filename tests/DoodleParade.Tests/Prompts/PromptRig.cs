@@ -9,6 +9,7 @@ using DoodleParade.Grownups;
 using DoodleParade.Prompts.CrossPromo;
 using DoodleParade.Prompts.Privacy;
 using DoodleParade.Prompts.Rate;
+using DoodleParade.Tests.Game;
 using PromoServer;
 
 namespace DoodleParade.Tests.Prompts;
@@ -54,19 +55,14 @@ public sealed class PromptRig : IDisposable
         File.WriteAllText(Path.Combine(DataDir, "promo-url.txt"), (url ?? DocumentUrl) + "\n");
     }
 
-    /// <summary>As if the grown-up had accepted the privacy panel on an earlier run, so it stays away.</summary>
-    public void AcceptPrivacyEarlier()
-    {
-        Directory.CreateDirectory(DataDir);
-        File.WriteAllText(Path.Combine(DataDir, "privacypolicy.txt"), "{\"m_firstStart\":false}");
-    }
+    public void AcceptPrivacyEarlier() => GameHost.AcceptPrivacyEarlier(DataDir);
 
     private Reply Answer(string path) => _routes.TryGetValue(path, out Func<Reply>? r) ? r() : Sample.Handle(Server.BaseUrl, path);
 
     /// <summary>A new host on the same data directory, started in the scene with the engine.</summary>
     public HeadlessHost Start()
     {
-        Host = new HeadlessHost(GameSetup.ContentRoot, Scenes, dataDirectory: DataDir, componentAssemblies: GameSetup.ComponentAssemblies);
+        Host = GameHost.Create(scenes: Scenes, dataDirectory: DataDir);
         Assert.True(Host.LoadScene(Scenes[0]), string.Join("\n", Host.Log.Entries));
         Host.Step();
         return Host;

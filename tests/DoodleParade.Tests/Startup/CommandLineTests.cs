@@ -13,6 +13,10 @@ public class CommandLineTests
         { "--data-dir --headless", "--data-dir needs a folder" },
         { "--headles", "unknown option '--headles'" },
         { "--data-dir /tmp/d extra", "unexpected argument 'extra'" },
+        { "--demo", null },
+        // The demo's paint must never land in a chosen data folder.
+        { "--demo --data-dir /tmp/d", "--demo keeps a temporary data folder" },
+        { "--headless --demo", "--demo plays in a window" },
     };
 
     [Theory]
@@ -29,6 +33,7 @@ public class CommandLineTests
         {
             Assert.Equal(("/tmp/d", true), (c.DataDirectory, c.Headless));
         }
+        Assert.Equal(line == "--demo", c?.Demo ?? false);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Raylib.Hosting;
 using DoodleParade.Drawing;
+using static Brix.Platform.Raylib.Tests.Support.Pixels;
 
 namespace DoodleParade.Tests.Window;
 
@@ -44,14 +45,7 @@ public class CanvasWindowTests
         return points.ToArray();
     }
 
-    private static Rgba32 At(PixelTexture shot, Vector2 local)
-    {
-        Vector2 s = PartScene.Screen(local);
-        return shot.GetPixel((int)MathF.Floor(s.X), (int)MathF.Floor(s.Y));
-    }
-
-    private static bool Near(Rgba32 a, Rgba32 b, int tolerance = 12) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+    private static Rgba32 At(PixelTexture shot, Vector2 local) => Brix.Platform.Raylib.Tests.Support.Pixels.At(shot, PartScene.Screen(local));
 
     private (RaylibHost Host, PartScene Scene, PixelTexture Before) Open()
     {

@@ -3,7 +3,7 @@ using Brix.Platform.Content;
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Raylib.Tests.Support;
 using Brix.Platform.Services;
-using DoodleParade.Prompts.Privacy;
+using DoodleParade.Tests.Game;
 
 namespace DoodleParade.Tests.Window;
 
@@ -43,7 +43,8 @@ public sealed class GameWindowFixture : IDisposable
                 return true;
             }, content),
             Random = new SharedRandom(7),
-            DataDirectory = Path.Combine(Path.GetTempPath(), "doodle-window-tests"),
+            // One folder per test run: runs side by side (two checkouts) must not clear each other's drawings.
+            DataDirectory = Path.Combine(Path.GetTempPath(), $"doodle-window-tests-{Environment.ProcessId}"),
             ComponentAssemblies = GameSetup.ComponentAssemblies,
         });
         World.CatchComponentErrors = false;
@@ -99,7 +100,7 @@ public sealed class GameWindowFixture : IDisposable
             Directory.Delete(data, recursive: true);
         }
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
+        GameHost.AcceptPrivacyEarlier(data);
         World.Log.Clear();
         Host!.RunFrame();
         Host.RunFrame();
@@ -115,6 +116,10 @@ public sealed class GameWindowFixture : IDisposable
         Host?.Dispose();
         Pulse?.Dispose();
         _display.Dispose();
+        if (World?.Files.Root is { } data && Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 }
 

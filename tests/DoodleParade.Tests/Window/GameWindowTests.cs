@@ -5,6 +5,7 @@ using Brix.Platform.Raylib.Hosting;
 using DoodleParade.Drawing;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
+using static Brix.Platform.Raylib.Tests.Support.Pixels;
 
 namespace DoodleParade.Tests.Window;
 
@@ -41,9 +42,6 @@ public class GameWindowTests
         }
         input.Release(points[^1]);
     }
-
-    private static bool Near(Rgba32 a, Rgba32 b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
     [SkippableFact]
     public void The_cat_is_painted_part_by_part_and_comes_to_life_with_its_end_buttons()

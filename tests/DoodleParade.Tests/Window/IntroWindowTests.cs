@@ -4,6 +4,7 @@ using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Services;
+using static Brix.Platform.Raylib.Tests.Support.Pixels;
 
 namespace DoodleParade.Tests.Window;
 
@@ -14,11 +15,6 @@ public class IntroWindowTests
     private readonly GameWindowFixture _fx;
 
     public IntroWindowTests(GameWindowFixture fx) => _fx = fx;
-
-    private static bool Near(Rgba32 a, Rgba32 b, int tolerance = 10) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-
-    private static Rgba32 At(PixelTexture shot, Vector2 screen) => shot.GetPixel((int)screen.X, (int)screen.Y);
 
     private RaylibHost OpenIntro(int width = 1280, int height = 720)
     {
@@ -72,7 +68,7 @@ public class IntroWindowTests
         Assert.Equal(Vector2.One, new Vector2(play.Layout.LocalScale.X, play.Layout.LocalScale.Y));
         // The play control's face, the white triangle at its middle, a title letter, the sky, the grass.
         Assert.True(Near(At(shot, playAt + new Vector2(-50, -30)), new Rgba32(0xFF, 0xA9, 0x99, 255), 24), $"play face {At(shot, playAt + new Vector2(-50, -30))}");
-        Assert.True(Near(At(shot, playAt + new Vector2(5, 0)), new Rgba32(255, 255, 255, 255)), $"play triangle {At(shot, playAt + new Vector2(5, 0))}");
+        Assert.True(Near(At(shot, playAt + new Vector2(5, 0)), new Rgba32(255, 255, 255, 255), 10), $"play triangle {At(shot, playAt + new Vector2(5, 0))}");
         Vector2 letterAt = Find(host.World, "letter00").Layout.WorldPosition;
         Assert.True(Near(At(shot, letterAt + new Vector2(-28, 0)), new Rgba32(0xFF, 0x8F, 0xB1, 255), 30), $"title letter {At(shot, letterAt + new Vector2(-28, 0))}");
         Assert.True(At(shot, new Vector2(20, 700)).B > 240, "sky");
@@ -116,7 +112,7 @@ public class IntroWindowTests
             Vector2 playAt = play.Layout.WorldPosition;
             Assert.InRange(playAt.X, 0, width);
             Assert.InRange(playAt.Y, 0, height);
-            Assert.True(Near(At(shot, playAt + new Vector2(5, 0)), new Rgba32(255, 255, 255, 255)), "play triangle");
+            Assert.True(Near(At(shot, playAt + new Vector2(5, 0)), new Rgba32(255, 255, 255, 255), 10), "play triangle");
 
             // The background keeps its shape: one texel per pixel vertically and across alike.
             UiImage bg = Find(host.World, "Background").Get<UiImage>()!;

@@ -9,6 +9,7 @@ using DoodleParade.Prompts.CrossPromo;
 using DoodleParade.Prompts.Privacy;
 using DoodleParade.Prompts.Rate;
 using PromoServer;
+using static Brix.Platform.Raylib.Tests.Support.Pixels;
 
 namespace DoodleParade.Tests.Window;
 
@@ -57,10 +58,20 @@ public class PromptWindowTests
         return wide;
     }
 
+    private static void FramesUntil(RaylibHost host, Func<bool> condition, string what, int frames)
+    {
+        for (int i = 0; !condition(); i++)
+        {
+            Assert.True(i < frames, $"{what}: not after {frames} frames");
+            host.RunFrame();
+        }
+    }
+
+    private static bool AtRest(BannerIcon icon) =>
+        icon.m_placeHolder is not { } moving || (moving.LocalEulerAngles == Vector3.Zero && moving.LocalScale == Vector3.One);
+
     private static bool Near(Rgba32 a, int rgb, int tolerance = 24) =>
         Math.Abs(a.R - ((rgb >> 16) & 255)) <= tolerance && Math.Abs(a.G - ((rgb >> 8) & 255)) <= tolerance && Math.Abs(a.B - (rgb & 255)) <= tolerance;
-
-    private static Rgba32 At(PixelTexture shot, Vector2 screen) => shot.GetPixel((int)screen.X, (int)screen.Y);
 
     [SkippableFact]
     public void ThePromptsAppearOverTheGameAsDesigned()
@@ -114,12 +125,16 @@ public class PromptWindowTests
             Thread.Sleep(5);
             host.RunFrame();
         }
+        Assert.False(promo.IsDownloading, "the promotion list and its icons are still downloading after 10 s");
         Assert.Contains("cross promo : refresh stored json", world.Log.Entries.Select(e => e.Message));
         Assert.True(world.LoadSceneNow("Menu"));
-        Frames(host, 90);
-        Assert.True(promo.m_banner!.IsVisible());
+        CrossPromoBanner banner = promo.m_banner!;
+        BannerIcon sun = banner.m_icons[0];
+        Assert.True(banner.IsShowPending, "the strip waits its second before it slides in");
+        // Until the strip rests where it shows, with the sun icon in its slot and not shaking.
+        FramesUntil(host, () => banner.IsVisible() && banner.Object.Layout.AnchoredPosition == banner.ShowPosition && sun.IsShown && AtRest(sun),
+            "the strip with the sun icon to come to rest", frames: 180);
         shot = Shoot(host, "prompt-promo-banner");
-        BannerIcon sun = promo.m_banner.m_icons[0];
         Assert.True(Near(At(shot, sun.Object.Layout.WorldPosition), 0xFFE17A), "the sun icon's yellow");
 
         // The rate prompt, as after the third finished drawing.

@@ -1,6 +1,7 @@
 namespace SoundSynth.Commands;
 
 using System.Diagnostics;
+using DoodleParade.Tools;
 using SoundSynth.Clips;
 using SoundSynth.Dsp;
 
@@ -55,14 +56,7 @@ public static class RenderCommand
 
     private static string? DefaultSoundsFolder()
     {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "DoodleParade.slnx")))
-                    return Path.Combine(dir.FullName, "src", "DoodleParade", "content", "sounds");
-            }
-        }
-        return null;
+        string? root = RepoRoot.Find(Directory.GetCurrentDirectory()) ?? RepoRoot.Find(AppContext.BaseDirectory);
+        return root is null ? null : Path.Combine(root, "src", "DoodleParade", "content", "sounds");
     }
 }

@@ -7,20 +7,26 @@ namespace DoodleParade.Game.Intro;
 /// <summary>
 /// The intro's big play control: a tap pulses it and goes on to the menu. Only the first tap counts, so a
 /// child's eager double tap plays one tap sound and loads the menu once. While it waits it swells gently
-/// now and then, with long still stretches between (a still screen costs almost nothing to show).
+/// now and then; each pause is twice the last, up to a limit, so an intro left alone soon costs almost
+/// nothing to show (a drawn frame is what costs, a still one is skipped).
 /// </summary>
 public sealed class QDIntroPlay : SceneComponent
 {
     [Configured]
     private QDIntroController? _controller = null;
 
-    /// <summary>Seconds between two idle swells; 0 keeps the control still.</summary>
+    /// <summary>Seconds before the first idle swell; 0 keeps the control still.</summary>
     [Configured]
     private float _idlePulseSeconds = 7f;
+
+    /// <summary>The longest pause between two idle swells.</summary>
+    [Configured]
+    private float _idlePulseMaxSeconds = 56f;
 
     private CommonButton? _button;
     private Tweener? _idle;
     private float _idleClock;
+    private float _idleWait;
     private bool _pressed;
 
     protected override void OnCreate()
@@ -48,10 +54,15 @@ public sealed class QDIntroPlay : SceneComponent
         _button?.Update(dt);
         if (_idlePulseSeconds > 0f && !_pressed)
         {
+            if (_idleWait <= 0f)
+            {
+                _idleWait = _idlePulseSeconds;
+            }
             _idleClock += dt;
-            if (_idleClock >= _idlePulseSeconds)
+            if (_idleClock >= _idleWait)
             {
                 _idleClock = 0f;
+                _idleWait = MathF.Min(_idleWait * 2f, MathF.Max(_idlePulseMaxSeconds, _idlePulseSeconds));
                 _idle?.Play(null);
             }
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Content;
+using Brix.Util;
 using DoodleParade.Drawing;
 
 namespace DoodleParade.Game.Menu;
@@ -10,8 +11,6 @@ internal static class SavedDrawing
 {
     /// <summary>The widest margin a paint grid may have around its part, per axis (half a brush each side).</summary>
     internal const int MaxMargin = 256;
-
-    private static readonly char[] NotInNames = { '/', '\\', ':', '\0' };
 
     /// <summary>
     /// The paint saved as <paramref name="name"/>.png, or null when there is none. A file that cannot be
@@ -23,7 +22,7 @@ internal static class SavedDrawing
     public static PixelTexture? Load(World world, string name, Vector2 partSize)
     {
         // Ids and part names come from the content; one that is no plain file name could reach outside the data directory.
-        if (name.Length == 0 || name.Contains("..") || name.IndexOfAny(NotInNames) >= 0)
+        if (!PlainFileName.IsPlain(name))
         {
             return null;
         }

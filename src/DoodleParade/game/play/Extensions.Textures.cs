@@ -18,7 +18,7 @@ public static partial class Extensions
 
     public static bool SaveTexture(PixelTexture t, string filename, DataFiles files, DebugLog log)
     {
-        if (!IsPlainName(filename))
+        if (!PlainFileName.IsPlain(filename))
         {
             log.Error($"A drawing named '{filename}' was not saved: the name must be a plain file name.");
             return false;
@@ -35,7 +35,7 @@ public static partial class Extensions
     public static bool TextureExists(string filename, DataFiles files, out PixelTexture? t)
     {
         t = null;
-        if (!IsPlainName(filename))
+        if (!PlainFileName.IsPlain(filename))
         {
             return false;
         }
@@ -58,9 +58,6 @@ public static partial class Extensions
         component.Destroy();
         return obj.AddComponent<T>();
     }
-
-    private static bool IsPlainName(string filename) =>
-        filename.Length > 0 && filename.IndexOfAny(new[] { '/', '\\' }) < 0 && filename != "." && filename != "..";
 
     private static World CurrentWorld() =>
         World.Current ?? throw new InvalidOperationException("Saved drawings need a running world.");

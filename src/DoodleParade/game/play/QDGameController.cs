@@ -87,25 +87,25 @@ public sealed partial class QDGameController : SceneComponent, ISceneController
 
     public BrixEngine? Engine { get; private set; }
 
-    public LObservable<bool> Done { get; private set; } = new(false);
+    public LObservable<bool> Done { get; } = new(false);
 
-    public LObservable<bool> GameStarted { get; private set; } = new(false);
+    public LObservable<bool> GameStarted { get; } = new(false);
 
-    public LObservable<bool> OnObjectLoaded { get; private set; } = new(false);
+    public LObservable<bool> OnObjectLoaded { get; } = new(false);
 
-    public LObservable<bool> SaveTime { get; private set; } = new(false);
+    public LObservable<bool> SaveTime { get; } = new(false);
 
-    public LObservable<bool> CanNextCanvas { get; private set; } = new(false);
+    public LObservable<bool> CanNextCanvas { get; } = new(false);
 
-    public LObservable<bool> CanPrevCanvas { get; private set; } = new(false);
+    public LObservable<bool> CanPrevCanvas { get; } = new(false);
 
-    public LObservable<Vector2> OnTap { get; private set; } = new(Vector2.Zero);
+    public LObservable<Vector2> OnTap { get; } = new(Vector2.Zero);
 
-    public LObservable<Vector2> OnStartSwipe { get; private set; } = new(Vector2.Zero);
+    public LObservable<Vector2> OnStartSwipe { get; } = new(Vector2.Zero);
 
-    public LObservable<Vector2> OnSwiping { get; private set; } = new(Vector2.Zero);
+    public LObservable<Vector2> OnSwiping { get; } = new(Vector2.Zero);
 
-    public LObservable<Vector2> OnEndSwipe { get; private set; } = new(Vector2.Zero);
+    public LObservable<Vector2> OnEndSwipe { get; } = new(Vector2.Zero);
 
     public Action? OnChangeColor { get; set; }
 
@@ -153,17 +153,6 @@ public sealed partial class QDGameController : SceneComponent, ISceneController
         System = Engine?.GetSystem<QDSystem>();
         FindRateManager();
         _voiceOver = Sfx != null ? new QDVoiceOver(Sfx) : null;
-
-        GameStarted = new LObservable<bool>(false);
-        Done = new LObservable<bool>(false);
-        OnObjectLoaded = new LObservable<bool>(false);
-        SaveTime = new LObservable<bool>(false);
-        CanNextCanvas = new LObservable<bool>(false);
-        CanPrevCanvas = new LObservable<bool>(false);
-        OnTap = new LObservable<Vector2>(Vector2.Zero);
-        OnStartSwipe = new LObservable<Vector2>(Vector2.Zero);
-        OnSwiping = new LObservable<Vector2>(Vector2.Zero);
-        OnEndSwipe = new LObservable<Vector2>(Vector2.Zero);
 
         CreateFinger();
         _rootCanvas = RootCanvas?.Object.Get<UiRoot>();

@@ -40,7 +40,6 @@ public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
     private Timer? m_timer;
     private Vector2 m_showPos;
     private Vector2 m_hidePos;
-    private readonly List<ITween> m_tweens = new();
     private CTweenMove? m_tweenShow;
 
     /// <summary>What every icon's press answers with at once (the manager's press sound).</summary>
@@ -72,8 +71,6 @@ public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
         Hide();
         m_tweenShow = new CTweenMove("tw_show", Object, m_showPos, 0.3f, Easing.OutQuad, TargetType.LayoutRect);
         m_tweenShow.Setup();
-        m_tweens.Clear();
-        m_tweens.Add(m_tweenShow);
         RefreshIcons();
     }
 
@@ -147,10 +144,7 @@ public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
             m_timer = null;
             ShowNow();
         }
-        foreach (ITween tween in m_tweens)
-        {
-            tween.UpdateTween(dt);
-        }
+        m_tweenShow?.UpdateTween(dt);
         foreach (BannerIcon icon in m_icons)
         {
             icon.UpdateIcon(dt);
@@ -175,7 +169,7 @@ public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
         List<CrossPromoPersisterData.IconData> banners = m_persister.StoredData().banners;
         for (int i = 0; i < banners.Count && i < m_icons.Count; i++)
         {
-            PixelTexture? texture = LoadIcon(banners[i].img);
+            PixelTexture? texture = CrossPromoUtils.LoadIcon(World, banners[i].img);
             if (texture != null)
             {
                 m_icons[i].SetSpriteAndUrl(SpriteAsset.FromTexture(texture), banners[i].url);
@@ -183,12 +177,6 @@ public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
             }
         }
         LayOut(Math.Min(m_icons.Count, banners.Count));
-    }
-
-    private PixelTexture? LoadIcon(string img)
-    {
-        string? name = CrossPromoUtils.GetSafeFileName(img);
-        return name == null ? null : CrossPromoUtils.LoadTexture(World, CrossPromoUtils.Folder + "/" + name);
     }
 
     private void LayOut(int n)

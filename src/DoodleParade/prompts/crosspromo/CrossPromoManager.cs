@@ -305,14 +305,13 @@ public sealed class CrossPromoManager : SceneComponent, ISystem
             {
                 m_isDifferentVersion = true;
             }
-            string? name = CrossPromoUtils.GetSafeFileName(entry.img);
-            if (name == null)
+            string? file = CrossPromoUtils.IconFile(entry.img);
+            if (file == null)
             {
                 // A name that could reach outside the icon folder is never used; the entry shows no icon.
                 World.Log.Warning($"cross promo : icon {i} skipped: '{CrossPromoUtils.GetFileName(entry.img)}' from '{entry.img}' is not a plain file name");
                 continue;
             }
-            string file = CrossPromoUtils.Folder + "/" + name;
             string path = World.Files.PathOf(file);
             if (World.Files.Exists(path))
             {
@@ -324,7 +323,8 @@ public sealed class CrossPromoManager : SceneComponent, ISystem
             {
                 yield return null;
             }
-            string? error = request.Succeeded ? StoreIcon(request.Bytes!, path) : request.Error;
+            // Downloaded bytes are never written as they came: decoded, checked, and written again as PNG.
+            string? error = request.Succeeded ? ImageDownloader.WritePng(World, request.Bytes!, path, CrossPromoUtils.MaxIconPixels) : request.Error;
             if (error != null)
             {
                 Log("cross promo : Load Failed" + error);
@@ -333,21 +333,6 @@ public sealed class CrossPromoManager : SceneComponent, ISystem
                 yield break;
             }
         }
-    }
-
-    // Downloaded bytes are never written as they came: decoded, checked, and written again as PNG.
-    private string? StoreIcon(byte[] bytes, string path)
-    {
-        PixelTexture image;
-        try
-        {
-            image = Brix.Platform.Content.ImageCodec.Decode(bytes, Path.GetFileName(path), CrossPromoUtils.MaxIconPixels);
-        }
-        catch (InvalidDataException ex)
-        {
-            return $"the icon for '{path}' is not a usable image: {ex.Message}";
-        }
-        return World.Files.WriteBytes(path, Brix.Platform.Content.ImageCodec.EncodePng(image)) ? null : $"could not write '{path}'";
     }
 
     public void ShowBanner(int delay)

@@ -25,15 +25,11 @@ public sealed class CrossPromoPersister : SceneComponent, IPersister<CrossPromoP
     public void Init(IDataSerializer serializer)
     {
         m_dataSerializer = serializer;
-        CrossPromoPersisterData? loaded = serializer.Load<CrossPromoPersisterData>(GetPath());
-        if (loaded != null)
+        m_storedData = serializer.LoadOrStoreDefault<CrossPromoPersisterData>(GetPath(), out bool created).Normalize();
+        if (created)
         {
-            m_storedData = loaded.Normalize();
-            return;
+            World.Log.Info("cross promo : cross promo doesnt exist, create new");
         }
-        World.Log.Info("cross promo : cross promo doesnt exist, create new");
-        m_storedData = new CrossPromoPersisterData();
-        serializer.Save(m_storedData, GetPath(), false);
     }
 
     public void StartPersister(GamePersisters persisters)

@@ -22,7 +22,6 @@ public sealed class CrossPromoPopup : SceneComponent, ICrossPromoView
     private CrossPromoPersister? m_persister;
     private Timer? m_timer;
     private GroupAlpha? m_groupAlpha;
-    private readonly List<ITween> m_tweens = new();
     private CTweenFade? m_tweenShow;
     private int m_indexPopup;
 
@@ -53,8 +52,6 @@ public sealed class CrossPromoPopup : SceneComponent, ICrossPromoView
         Hide();
         m_tweenShow = new CTweenFade(Object, 1f, 0.2f, 0f, Easing.Linear, TargetType.GroupAlpha);
         m_tweenShow.Setup();
-        m_tweens.Clear();
-        m_tweens.Add(m_tweenShow);
         m_indexPopup = 0;
         RefreshIcon();
     }
@@ -122,10 +119,7 @@ public sealed class CrossPromoPopup : SceneComponent, ICrossPromoView
             m_timer = null;
             ShowNow();
         }
-        foreach (ITween tween in m_tweens)
-        {
-            tween.UpdateTween(dt);
-        }
+        m_tweenShow?.UpdateTween(dt);
     }
 
     public void OnClose() => Next();
@@ -159,8 +153,7 @@ public sealed class CrossPromoPopup : SceneComponent, ICrossPromoView
         }
         m_icon.Hide();
         CrossPromoPersisterData.IconData entry = popups[m_indexPopup];
-        string? name = CrossPromoUtils.GetSafeFileName(entry.img);
-        PixelTexture? texture = name == null ? null : CrossPromoUtils.LoadTexture(World, CrossPromoUtils.Folder + "/" + name);
+        PixelTexture? texture = CrossPromoUtils.LoadIcon(World, entry.img);
         if (texture != null)
         {
             m_icon.SetSpriteAndUrl(SpriteAsset.FromTexture(texture), entry.url);

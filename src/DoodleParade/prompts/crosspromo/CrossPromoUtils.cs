@@ -13,9 +13,14 @@ public static class CrossPromoUtils
     /// <summary>Largest icon accepted, in pixels.</summary>
     public const long MaxIconPixels = 1024 * 1024;
 
-    /// <summary>The icon stored under <paramref name="fileName"/> (relative to the data directory), or null when the file is missing or broken.</summary>
-    public static PixelTexture? LoadTexture(World world, string fileName)
+    /// <summary>The stored icon of the entry whose address is <paramref name="img"/>, or null when its name is not plain or the file is missing or broken.</summary>
+    public static PixelTexture? LoadIcon(World world, string img)
     {
+        string? fileName = IconFile(img);
+        if (fileName == null)
+        {
+            return null;
+        }
         string path = world.Files.PathOf(fileName);
         if (!world.Files.Exists(path))
         {
@@ -44,11 +49,14 @@ public static class CrossPromoUtils
         return name[(name.LastIndexOf('/') + 1)..];
     }
 
-    /// <summary>The icon's file name when it is a plain one (see <see cref="PlainFileName"/>), else null.</summary>
-    public static string? GetSafeFileName(string filePath)
+    /// <summary>
+    /// Where the icon at address <paramref name="img"/> is kept, relative to the data directory: its file name in
+    /// <see cref="Folder"/>, when that name is a plain one (see <see cref="PlainFileName"/>), else null.
+    /// </summary>
+    public static string? IconFile(string img)
     {
-        string name = GetFileName(filePath);
-        return PlainFileName.IsPlain(name) ? name : null;
+        string name = GetFileName(img);
+        return PlainFileName.IsPlain(name) ? Folder + "/" + name : null;
     }
 
     /// <summary>Whole seconds since 1970-01-01 UTC on the world's clock, truncated.</summary>

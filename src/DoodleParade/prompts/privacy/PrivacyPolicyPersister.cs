@@ -25,14 +25,7 @@ public sealed class PrivacyPolicyPersister : SceneComponent, IPersister<PrivacyP
     public void Init(IDataSerializer serializer)
     {
         m_dataSerializer = serializer;
-        PrivacyPolicyPersisterData? loaded = serializer.Load<PrivacyPolicyPersisterData>(GetPath());
-        if (loaded != null)
-        {
-            m_data = loaded;
-            return;
-        }
-        m_data = new PrivacyPolicyPersisterData();
-        serializer.Save(m_data, GetPath(), false);
+        m_data = serializer.LoadOrStoreDefault<PrivacyPolicyPersisterData>(GetPath(), out _);
     }
 
     /// <summary>Writes the record now with the serializer kept from <see cref="Init"/>.</summary>

@@ -26,15 +26,11 @@ public sealed class RatePersister : SceneComponent, IPersister<RatePersisterData
 
     public void Init(IDataSerializer serializer)
     {
-        RatePersisterData? loaded = serializer.Load<RatePersisterData>(GetPath());
-        if (loaded != null)
+        m_data = serializer.LoadOrStoreDefault<RatePersisterData>(GetPath(), out bool created);
+        if (created)
         {
-            m_data = loaded;
-            return;
+            World.Log.Info("ptd data doesnt exist, create new");
         }
-        World.Log.Info("ptd data doesnt exist, create new");
-        m_data = new RatePersisterData();
-        serializer.Save(m_data, GetPath(), false);
     }
 
     public void StartPersister(GamePersisters persisters)

@@ -24,7 +24,7 @@ public sealed class WholeFlowTests : IDisposable
 
     private HeadlessHost StartProgram()
     {
-        var host = new HeadlessHost(GameSetup.ContentRoot, GameSetup.Scenes, new ScreenInfo(1280, 720), dataDirectory: _data, componentAssemblies: GameSetup.ComponentAssemblies);
+        var host = GameHost.Create(screen: new ScreenInfo(1280, 720), dataDirectory: _data);
         Assert.True(host.LoadScene(Consts.SceneMain));
         return host;
     }

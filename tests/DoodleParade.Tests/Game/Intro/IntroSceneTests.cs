@@ -33,4 +33,26 @@ public sealed class IntroSceneTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(rest, Placement());
     }
+
+    [Fact]
+    public void ThePlayControlSwellsLessAndLessOftenWhileNobodyTapsIt()
+    {
+        LayoutRect play = _host.World.FindFirst<DoodleParade.Game.Intro.QDIntroPlay>()!.Layout;
+        var starts = new List<float>();
+        bool swelling = false;
+        for (int frame = 1; frame <= 130 * 60; frame++)
+        {
+            _host.Step();
+            bool now = play.LocalScale.X > 1.0001f;
+            if (now && !swelling && frame > 4 * 60)
+            {
+                starts.Add(frame / 60f);
+            }
+            swelling = now;
+        }
+        // Pauses of 7, 14, 28, then at most 56 seconds: a still intro soon costs almost nothing to show.
+        float[] gaps = starts.Zip(starts.Skip(1), (a, b) => b - a).ToArray();
+        Assert.Equal(new[] { 14f, 28f, 56f }, gaps.Select(g => MathF.Round(g)).ToArray());
+        Assert.InRange(starts[0], 6.9f, 7.3f);
+    }
 }

@@ -35,7 +35,7 @@ internal sealed class CarouselRig : IDisposable
             Items.Add(new QDMenuController.SelectItem(model));
         }
 
-        Host = new HeadlessHost(_content, screen: screen ?? new ScreenInfo(1280, 720), dataDirectory: dataDirectory, componentAssemblies: GameSetup.ComponentAssemblies);
+        Host = GameHost.Create(_content, screen ?? new ScreenInfo(1280, 720), dataDirectory: dataDirectory);
         Canvas = Host.World.InstantiateResource("menu/Carousel")!;
         Controller = Canvas.Get<QDMenuController>()!;
         Selection = Canvas.FindInSubtree<QDMenuSelection>()!;

@@ -59,9 +59,6 @@ internal sealed class GameRig : IDisposable
 
     public void Frames(float seconds) => Host.RunFor(seconds);
 
-    /// <summary>Where a rectangle's pivot is on the screen, whichever way its UI root draws.</summary>
-    public static Vector2 ScreenOf(LayoutRect rt) => rt.WorldToScreen(rt.WorldPosition);
-
     /// <summary>Frames (at most five seconds) until <paramref name="condition"/> holds.</summary>
     public void StepUntil(Func<bool> condition)
     {

@@ -6,6 +6,7 @@ using DoodleParade.Drawing;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
 using DoodleParade.Prompts.Rate;
+using DoodleParade.Tests.Game.Flow;
 
 namespace DoodleParade.Tests.Game.Play;
 
@@ -17,7 +18,7 @@ public class NavigationTests
 
     private static SceneObject Locked(GameRig rig, QDGameButton.OnClick action) => Button(rig, action).Object.FindChild("Locked")!;
 
-    private static void Press(GameRig rig, QDGameButton.OnClick action) => rig.Host.Tap(GameRig.ScreenOf(Button(rig, action).Layout));
+    private static void Press(GameRig rig, QDGameButton.OnClick action) => rig.Host.Tap(FlowPoints.ScreenOf(Button(rig, action).Layout));
 
     [Fact]
     public void Before_the_game_starts_taps_and_drags_are_published_but_paint_nothing()
@@ -140,11 +141,11 @@ public class NavigationTests
         using var rig = new GameRig();
         rig.StartGame();
         QDGameButton next = Button(rig, QDGameButton.OnClick.NextCanvas);
-        rig.Host.Tap(GameRig.ScreenOf(next.Layout));
+        rig.Host.Tap(FlowPoints.ScreenOf(next.Layout));
         rig.Frames(0.1f);
         Assert.Equal("body", rig.Current.Object.Name);
         Assert.True(next.Layout.LocalScale.X > 1f, "the button pulses");
-        rig.Host.Tap(GameRig.ScreenOf(next.Layout));
+        rig.Host.Tap(FlowPoints.ScreenOf(next.Layout));
         rig.Frames(0.1f);
         Assert.Equal("body", rig.Current.Object.Name);
         rig.Frames(0.2f);
@@ -173,7 +174,7 @@ public class NavigationTests
     [Fact]
     public void Leaving_a_finished_drawing_for_the_menu_counts_it_for_the_rate_prompt_and_the_menu_button_does_not()
     {
-        using var host = new HeadlessHost(GameSetup.ContentRoot, new[] { "playtests/Start", "Menu", "Game" }, componentAssemblies: GameSetup.ComponentAssemblies);
+        using var host = GameHost.Create(scenes: new[] { "playtests/Start", "Menu", "Game" });
         Assert.True(host.LoadScene("playtests/Start"));
         host.Step();
         BrixEngine engine = BrixEngine.Instance!;
@@ -193,7 +194,7 @@ public class NavigationTests
             Assert.True(gc.Done.Value);
             QDGameButton button = host.World.FindAll<QDGameButton>(includeInactive: true).Single(b => b.Action == leave);
             host.RunFor(2f);
-            host.Tap(GameRig.ScreenOf(button.Layout));
+            host.Tap(FlowPoints.ScreenOf(button.Layout));
             host.RunFor(0.3f);
             Assert.Equal("Menu", host.World.CurrentScene!.Value.Name);
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brix.Platform;
 using DoodleParade.Drawing;
 using DoodleParade.Game.Play;
+using DoodleParade.Tests.Game.Flow;
 
 namespace DoodleParade.Tests.Game.Play;
 
@@ -79,7 +80,7 @@ public class PencilTests
         Assert.Equal(Ext.Purple(), Cell(body, dots[0]));
 
         rig.Audio.History.Clear();
-        rig.Host.Tap(GameRig.ScreenOf(blue.Layout));
+        rig.Host.Tap(FlowPoints.ScreenOf(blue.Layout));
         rig.Frames(0.4f);
         Assert.Equal(new[] { "tap" }, rig.Played);
         Assert.Single(tray.Pencils, p => p.Selected);
@@ -90,7 +91,7 @@ public class PencilTests
 
         // The eraser unmarks the dots it passes.
         QDPencil eraser = tray.Pencils.Single(p => p.Object.Name == "Eraser");
-        rig.Host.Tap(GameRig.ScreenOf(eraser.Layout));
+        rig.Host.Tap(FlowPoints.ScreenOf(eraser.Layout));
         Assert.True(body.Checker.Points[3].Done);
         rig.Stroke(new[] { dots[3], dots[4] });
         Assert.False(body.Checker.Points[3].Done);

@@ -6,6 +6,7 @@ using DoodleParade.Drawing;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
 using DoodleParade.Game.Voice;
+using DoodleParade.Tests.Game.Flow;
 
 namespace DoodleParade.Tests.Game.Play;
 
@@ -163,7 +164,7 @@ public class WholeGameTests
         rig.Host.Drag(new Vector2(500, 300), new Vector2(600, 300));
         QDPencil blue = rig.World.FindAll<QDPencil>().First(p => p.Object.Name == "Blue");
         // The root canvas now draws through the camera: the pencil's screen point is not its world position.
-        rig.Host.Tap(GameRig.ScreenOf(blue.Layout));
+        rig.Host.Tap(FlowPoints.ScreenOf(blue.Layout));
 
         Assert.Empty(published);
         Assert.Same(colour, gc.SelectedColor);

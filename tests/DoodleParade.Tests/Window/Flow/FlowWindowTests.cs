@@ -8,6 +8,7 @@ using DoodleParade.Game.Menu;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
 using DoodleParade.Tests.Game.Flow;
+using static Brix.Platform.Raylib.Tests.Support.Pixels;
 
 namespace DoodleParade.Tests.Window.Flow;
 
@@ -74,11 +75,16 @@ public class FlowWindowTests
         QDGameController game = FlowPoints.Game(World);
         QDDrawable drawable = FlowPoints.Drawable(World);
         int painted = 0;
+        List<Vector2> bodyDots = new();
         while (!game.Done.Value)
         {
             _fx.FramesUntil(() => !drawable.IsBusy, "the part to come to rest");
             LDCanvas part = drawable.CurActiveCanvas!;
             List<Vector2> dots = FlowPoints.Dots(part);
+            if (part.Object.Name == "body")
+            {
+                bodyDots = part.DotWorldPoints.Select(w => InPart(part.Rt, w)).ToList();
+            }
             _fx.Drag(FlowPoints.Along(dots.Prepend(dots[0] + new Vector2(12, 0)).ToList(), 20f));
             Assert.True(part.Checker.Done, $"{part.Object.Name}: the stroke missed a dot");
             painted++;
@@ -100,7 +106,7 @@ public class FlowWindowTests
         QDMenuSelectContainer cat = FlowPoints.Card(World, Picture);
         Assert.Equal(drawable.Canvases.Count, FlowPoints.PaintOn(cat).Count);
         UiRawImage body = cat.Object.FindAllInSubtree<UiRawImage>(includeInactive: false).Single(r => r.Object.Name == Picture + "body");
-        (Vector2 screen, Rgba32 colour) = PaintedTexelOnScreen(body);
+        (Vector2 screen, Rgba32 colour) = PaintAtADot(body, bodyDots);
         Rgba32 seen = back.GetPixel((int)screen.X, (int)screen.Y);
         Assert.True(Near(seen, colour, 40), $"at {screen} the card shows {seen}, the paint is {colour}");
         Assert.DoesNotContain(World.Log.Entries, e => e.Level >= Brix.Platform.Services.LogLevel.Warning);
@@ -130,26 +136,38 @@ public class FlowWindowTests
         return right - left;
     }
 
-    /// <summary>A texel deep inside the paint (its neighbours 6 texels around are painted too) and where it is on screen.</summary>
-    private static (Vector2 Screen, Rgba32 Colour) PaintedTexelOnScreen(UiRawImage paint)
+    /// <summary>Where a world point lies in the part's rectangle, from (0, 0) at its lower left to (1, 1).</summary>
+    private static Vector2 InPart(LayoutRect part, Vector2 world)
     {
-        PixelTexture t = paint.Texture!;
-        for (int y = 6; y < t.Height - 6; y++)
-        {
-            for (int x = 6; x < t.Width - 6; x++)
-            {
-                if (t.GetPixel(x, y).A == 255 && t.GetPixel(x - 6, y).A == 255 && t.GetPixel(x + 6, y).A == 255
-                    && t.GetPixel(x, y - 6).A == 255 && t.GetPixel(x, y + 6).A == 255)
-                {
-                    RectF r = paint.Layout.Rect;
-                    var local = new Vector2(r.X + (x + 0.5f) / t.Width * r.Width, r.Y + (y + 0.5f) / t.Height * r.Height);
-                    return (paint.Layout.WorldToScreen(paint.Layout.TransformPoint(local)), t.GetPixel(x, y));
-                }
-            }
-        }
-        throw new InvalidOperationException("the saved body has no solid paint");
+        RectF r = part.Rect;
+        Vector2 local = part.InverseTransformPoint(world);
+        return new Vector2((local.X - r.X) / r.Width, (local.Y - r.Y) / r.Height);
     }
 
-    private static bool Near(Rgba32 a, Rgba32 b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+    /// <summary>
+    /// The first dot (given in its part's rectangle) that lies in solid paint on the card, 6 texels around
+    /// included, with where it is on screen and the paint's colour there. Dots lie inside the part's shape, where
+    /// the game's stroke passed, so its clip mask never hides them; the paint grid's margin around the part may
+    /// hold paint too, but the mask hides that on the card as it did in the game.
+    /// </summary>
+    private static (Vector2 Screen, Rgba32 Colour) PaintAtADot(UiRawImage paint, List<Vector2> dotsInPart)
+    {
+        Assert.NotEmpty(dotsInPart);
+        LayoutRect part = paint.Object.Parent!.Layout, grid = paint.Layout;
+        PixelTexture t = paint.Texture!;
+        RectF pr = part.Rect, gr = grid.Rect;
+        bool Solid(int x, int y) => x >= 0 && y >= 0 && x < t.Width && y < t.Height && t.GetPixel(x, y).A == 255;
+        foreach (Vector2 u in dotsInPart)
+        {
+            Vector2 world = part.TransformPoint(new Vector2(pr.X + u.X * pr.Width, pr.Y + u.Y * pr.Height));
+            Vector2 local = grid.InverseTransformPoint(world);
+            int x = (int)((local.X - gr.X) / gr.Width * t.Width), y = (int)((local.Y - gr.Y) / gr.Height * t.Height);
+            if (Solid(x, y) && Solid(x - 6, y) && Solid(x + 6, y) && Solid(x, y - 6) && Solid(x, y + 6))
+            {
+                return (grid.WorldToScreen(world), t.GetPixel(x, y));
+            }
+        }
+        throw new InvalidOperationException("no dot of the saved body lies in solid paint: the paint is not where the game painted it");
+    }
+
 }

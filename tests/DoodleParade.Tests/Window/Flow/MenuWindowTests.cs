@@ -3,7 +3,6 @@ using Brix.Platform;
 using Brix.Platform.Raylib.Hosting;
 using DoodleParade.Game.Menu;
 using DoodleParade.Game.System;
-using DoodleParade.Prompts.Privacy;
 using DoodleParade.Tests.Game.Flow;
 
 namespace DoodleParade.Tests.Window.Flow;
@@ -27,7 +26,6 @@ public class MenuWindowTests
             host.Resize(width, height);
             host.RunFrame();
             World world = host.World;
-            File.WriteAllText(world.Files.PathOf(PrivacyPolicyPersister.filename), "{\"m_firstStart\":false}");
             Assert.True(world.LoadSceneNow(Consts.SceneMain));
             host.RunFrame();
             Assert.True(world.LoadSceneNow(Consts.SceneMenu));

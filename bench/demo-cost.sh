@@ -1,0 +1,61 @@
+#!/usr/bin/env bash
+# What the whole game costs while it plays itself: CPU share of one core and resident memory per stage of the demo.
+#
+#   bench/demo-cost.sh [seconds]        (default 120: a few rounds)
+#
+# Publishes the Linux build (tools/publish.sh, into dist/), runs it with --demo in a 1280 x 720 Xvfb screen with
+# Mesa's software OpenGL and no sound card, samples /proc every 0.5 s and assigns each sample to the stage the demo
+# logged last ("demo: Intro", "demo: Menu", "demo: Game", "demo: show"). Prints a Markdown table.
+set -euo pipefail
+repo="$(cd "$(dirname "$0")/.." && pwd)"
+seconds="${1:-120}"
+command -v xvfb-run >/dev/null || { echo "needs xvfb-run (apt-get install xvfb xauth)" >&2; exit 1; }
+"$repo/tools/publish.sh" linux-x64 >/dev/null
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+ticks="$(getconf CLK_TCK)"
+
+# The game's log, each line stamped with the time it arrived.
+xvfb-run -a -s "-screen 0 1280x720x24" env LIBGL_ALWAYS_SOFTWARE=1 "$repo/dist/linux-x64/DoodleParade" --demo \
+  2> >(while IFS= read -r line; do echo "$(date +%s.%N) $line"; done > "$work/log") >/dev/null &
+runner=$!
+pid=""
+for _ in $(seq 100); do
+  # The game itself, not xvfb-run or env, whose command lines name it too.
+  for p in $(pgrep -f "$repo/dist/linux-x64/DoodleParade --demo" || true); do
+    [ "$(readlink "/proc/$p/exe" 2>/dev/null)" = "$repo/dist/linux-x64/DoodleParade" ] && pid="$p"
+  done
+  [ -n "$pid" ] && break
+  sleep 0.1
+done
+[ -n "$pid" ] || { echo "the game did not start" >&2; exit 1; }
+
+# Samples: time, CPU ticks so far, resident KiB.
+end=$(( $(date +%s) + seconds ))
+while [ "$(date +%s)" -lt "$end" ] && [ -r "/proc/$pid/stat" ]; do
+  read -r -a stat < "/proc/$pid/stat"
+  rss="$(awk '/^VmRSS/ { print $2 }' "/proc/$pid/status")"
+  echo "$(date +%s.%N) $(( stat[13] + stat[14] )) $rss" >> "$work/samples"
+  sleep 0.5
+done
+kill "$pid" 2>/dev/null || true
+wait "$runner" 2>/dev/null || true
+
+grep ' \[info\] demo: ' "$work/log" | awk '{ print $1, $NF }' > "$work/stages"
+awk -v ticks="$ticks" '
+  NR == FNR { at[++n] = $1; name[n] = $2; next }
+  {
+    while (k < n && at[k + 1] <= $1) k++
+    stage = k ? name[k] : "start"
+    if (have) { cpu[stage] += ($2 - lastTicks) / ticks; wall[stage] += $1 - lastTime }
+    if ($3 > peak[stage]) peak[stage] = $3
+    if ($3 > all) all = $3
+    lastTime = $1; lastTicks = $2; have = 1
+  }
+  END {
+    print "| Stage | Seconds | CPU (one core) | Peak resident memory |"
+    print "|---|---:|---:|---:|"
+    split("start Intro Menu Game show", order, " ")
+    for (i = 1; i <= 5; i++) { s = order[i]; if (wall[s] > 0) printf "| %s | %.0f | %.0f %% | %.0f MiB |\n", s, wall[s], 100 * cpu[s] / wall[s], peak[s] / 1024 }
+    printf "| whole run | | | %.0f MiB |\n", all / 1024
+  }' "$work/stages" "$work/samples"

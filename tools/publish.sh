@@ -1,0 +1,41 @@
+#!/usr/bin/env bash
+# Publishes the game self-contained: the folder runs on a computer without .NET installed.
+#
+#   tools/publish.sh [--out <folder>] [<runtime> ...]
+#
+# Runtimes: linux-x64 (the default), win-x64, osx-x64, osx-arm64 (the platforms whose native window
+# library the Raylib-cs package ships). Each lands in <folder>/<runtime>/ (default dist/<runtime>/): the
+# game as one executable, the window library beside it, the content folder, and on Linux the install and
+# uninstall scripts. The intermediate files go to <folder>/.build, so a publish never disturbs the
+# development build.
+set -euo pipefail
+repo="$(cd "$(dirname "$0")/.." && pwd)"
+out="$repo/dist"
+runtimes=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --out)
+      [ $# -ge 2 ] || { echo "--out needs a folder" >&2; exit 2; }
+      out="$(mkdir -p "$2" && cd "$2" && pwd)"; shift 2 ;;
+    -h|--help)
+      sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    linux-x64|win-x64|osx-x64|osx-arm64)
+      runtimes+=("$1"); shift ;;
+    *)
+      echo "unknown runtime or option '$1' (runtimes: linux-x64 win-x64 osx-x64 osx-arm64)" >&2; exit 2 ;;
+  esac
+done
+[ ${#runtimes[@]} -gt 0 ] || runtimes=(linux-x64)
+
+project="$repo/src/DoodleParade/DoodleParade.csproj"
+version="$(dotnet msbuild "$project" -nologo -getProperty:Version)"
+for rid in "${runtimes[@]}"; do
+  target="$out/$rid"
+  rm -rf "$target"
+  flags=(-c Release -r "$rid" --self-contained -p:PublishSingleFile=true -p:DebugType=embedded)
+  dotnet publish "$project" "${flags[@]}" --artifacts-path "$out/.build" -o "$target" -nologo -v quiet
+  if [ "${rid%%-*}" = linux ]; then
+    install -m 755 "$repo/tools/install.sh" "$repo/tools/uninstall.sh" "$target/"
+  fi
+  echo "Doodle Parade $version for $rid: $target"
+done
