@@ -194,6 +194,7 @@ public sealed class RaylibHost : IDisposable
         }
         double start = _clock.Elapsed.TotalSeconds;
         _frameClock.Restart();
+        long allocatedBefore = GC.GetTotalAllocatedBytes();
         ReadKeys(world);
         int width = Raylib_cs.Raylib.GetScreenWidth();
         int height = Raylib_cs.Raylib.GetScreenHeight();
@@ -228,8 +229,25 @@ public sealed class RaylibHost : IDisposable
         }
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
         FrameCount++;
+        CollectAfterLoading(allocatedBefore);
         WaitForNextFrame(start);
         return true;
+    }
+
+    /// <summary>Managed bytes a frame may allocate before the host collects and gives the memory back.</summary>
+    private const long LoadingAllocation = 32L * 1024 * 1024;
+
+    /// <summary>
+    /// A frame that loaded pictures (a scene, the menu's cards) leaves tens of MiB of decoder buffers and file
+    /// bytes on the large-object heap, which the runtime would keep for the rest of the game; that frame was slow
+    /// already, so a compacting collection now is not felt. Steady frames allocate nothing and never get here.
+    /// </summary>
+    private static void CollectAfterLoading(long allocatedBefore)
+    {
+        if (GC.GetTotalAllocatedBytes() - allocatedBefore >= LoadingAllocation)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public sealed partial class World
     /// <summary>
     /// Replaces the current scene now: the file is read and checked first, so a broken scene is refused
     /// (one error in the log) and the current scene stays; then every object not kept across scenes is
-    /// destroyed and the new scene's objects are built.
+    /// destroyed, the new scene's objects are built, and cached assets nothing uses any more are dropped.
     /// </summary>
     public bool LoadSceneNow(string name)
     {
@@ -61,6 +61,9 @@ public sealed partial class World
             }
         }
         TemplateBuilder.Build(this, roots, parent: null);
+        // The old scene's pictures would otherwise stay cached (CPU pixels and, through them, GPU copies) for the
+        // rest of the game; what the new scene and the kept objects use stays.
+        Content.ReleaseUnused(this);
         CurrentScene = new SceneInfo(name, index);
         RaiseSceneLoaded(CurrentScene.Value);
         return true;

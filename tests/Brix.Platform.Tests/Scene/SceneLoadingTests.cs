@@ -41,6 +41,23 @@ public class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void ASceneChangeDropsTheCachedAssetsOnlyTheOldSceneUsed()
+    {
+        _host.LoadScene("First");
+        SpriteAsset dot = _host.World.Content.Load<SpriteAsset>("sprites/dot")!;
+        SceneObject keeper = _host.World.Roots.Single(r => r.Name == "Keeper");
+        UiImage onKept = keeper.AddComponent<UiImage>();
+        onKept.Sprite = dot;
+        _host.LoadScene("Second");
+        Assert.Same(dot, _host.World.Content.Load<SpriteAsset>("sprites/dot"));
+
+        onKept.Sprite = null;
+        _host.World.Roots.Single(r => r.Name == "Other").AddComponent<UiImage>().Sprite = dot;
+        _host.LoadScene("First");
+        Assert.NotSame(dot, _host.World.Content.Load<SpriteAsset>("sprites/dot"));
+    }
+
+    [Fact]
     public void AFailingSceneLoadedListenerIsLoggedAndTheOthersStillHearIt()
     {
         _host.World.CatchComponentErrors = true;
