@@ -1,7 +1,7 @@
 namespace DoodleParade;
 
 /// <summary>
-/// The game's command line: <c>--data-dir &lt;folder&gt;</c>, <c>--headless</c>, <c>--demo</c>, <c>--help</c>. An option without its
+/// The game's command line: <c>--data-dir &lt;folder&gt;</c>, <c>--headless</c>, <c>--demo</c>, <c>--autoplay &lt;pictures&gt;</c>, <c>--help</c>. An option without its
 /// value, an unknown option and a stray argument are refused with the usage line (exit code 2), never ignored:
 /// a typo must not quietly run the game on the real data folder.
 /// </summary>
@@ -12,11 +12,14 @@ public sealed class CommandLine
     /// <summary>Frames the headless run steps before it exits.</summary>
     public const int HeadlessFrames = 120;
 
-    public const string UsageLine = "usage: DoodleParade [--data-dir <folder>] [--headless | --demo] [--help]";
+    public const string UsageLine = "usage: DoodleParade [--data-dir <folder>] [--headless | --demo] [--autoplay <pictures>] [--help]";
 
     public bool Help { get; private init; }
 
     public bool Headless { get; private init; }
+
+    /// <summary>Pictures the game plays by itself with --autoplay (0: for ever), or null without it.</summary>
+    public int? AutoPlay { get; private init; }
 
     /// <summary>The game plays itself in its window, on a temporary data folder of its own.</summary>
     public bool Demo { get; private init; }
@@ -29,6 +32,7 @@ public sealed class CommandLine
     {
         bool help = false, headless = false, demo = false;
         string? dataDir = null;
+        int? autoPlay = null;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -51,6 +55,15 @@ public sealed class CommandLine
                     }
                     dataDir = args[++i];
                     break;
+                case "--autoplay":
+                    if (i + 1 >= args.Count || !int.TryParse(args[i + 1], out int pictures) || pictures < 0)
+                    {
+                        error = "--autoplay needs a number of pictures (0 plays on for ever): --autoplay <pictures>";
+                        return null;
+                    }
+                    autoPlay = pictures;
+                    i++;
+                    break;
                 default:
                     error = args[i].StartsWith('-') ? $"unknown option '{args[i]}'" : $"unexpected argument '{args[i]}'";
                     return null;
@@ -60,7 +73,7 @@ public sealed class CommandLine
         error = demo && headless ? "--demo plays in a window; it cannot run --headless"
             : demo && dataDir != null ? "--demo keeps a temporary data folder of its own; it takes no --data-dir"
             : null;
-        return error != null ? null : new CommandLine { Help = help, Headless = headless, Demo = demo, DataDirectory = dataDir };
+        return error != null ? null : new CommandLine { Help = help, Headless = headless, Demo = demo, DataDirectory = dataDir, AutoPlay = autoPlay };
     }
 
     /// <summary>The help text: the options, where data lives (<paramref name="dataDirectory"/> is the folder in use) and the keys.</summary>
@@ -75,6 +88,8 @@ public sealed class CommandLine
           --headless           run the first scene for {HeadlessFrames} frames without a window, then exit
           --demo               play by itself for ever (intro, menu, painting, the finished picture), on a
                                temporary data folder; the window's close button ends it
+          --autoplay <n>       the game plays n pictures by itself (0: for ever) and prints figures; with
+                               --headless it runs until then instead of {HeadlessFrames} frames
           -h, --help           show this help and exit
 
         Where data lives:

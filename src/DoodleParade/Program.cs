@@ -24,7 +24,7 @@ if (commandLine.Help)
 var world = new World(GameSetup.Options(dataDirectory));
 if (commandLine.Headless)
 {
-    return HeadlessRun.Run(world, CommandLine.HeadlessFrames);
+    return HeadlessRun.Run(world, CommandLine.HeadlessFrames, commandLine.AutoPlay);
 }
 
 try
@@ -36,7 +36,7 @@ try
         {
             DemoPlayer.AddTo(w);
         }
-        return w.LoadSceneNow(GameSetup.FirstScene);
+        return w.LoadSceneNow(GameSetup.FirstScene) && DoodleParade.AutoPlay.AutoPlayer.AttachToWindow(w, commandLine.AutoPlay);
     }
     if (!RaylibHost.Run(world, Start, GameSetup.Window))
     {

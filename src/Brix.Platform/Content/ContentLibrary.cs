@@ -52,7 +52,7 @@ public sealed class ContentLibrary
         {
             if (_reported.Add((type, resourcePath)))
             {
-                _log.Error(ex is TemplateException or ContentFileException ? ex.Message : $"{FileFor(type, resourcePath) ?? resourcePath}: {ex.Message}");
+                _log.Error(ex is TemplateException or ContentFileException ? ex.Message : $"{FileFor(type, resourcePath) ?? resourcePath}: {(ex is JsonException je ? JsonFault.Describe(je) : ex.Message)}");
             }
             return null;
         }

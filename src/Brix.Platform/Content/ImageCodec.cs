@@ -103,6 +103,7 @@ public static class ImageCodec
     {
         if (b.Length >= 8 && b[..8].SequenceEqual(Signature))
         {
+            CheckPngChunks(b);
             return;
         }
         if (b.Length < 4 || b[0] != 0xFF || b[1] != 0xD8)
@@ -145,6 +146,28 @@ public static class ImageCodec
                 throw new InvalidDataException("a JPEG whose headers are cut off or damaged");
             }
             pos += 2 + length;
+        }
+    }
+
+    /// <summary>
+    /// Every chunk of a PNG must fit in the file: the decoder reserves a damaged chunk's declared length before it
+    /// reads it, so a 1 KB file could claim (and get) half a gigabyte.
+    /// </summary>
+    private static void CheckPngChunks(ReadOnlySpan<byte> b)
+    {
+        int pos = 8;
+        while (pos + 8 <= b.Length)
+        {
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(b[pos..]);
+            if (length > (uint)(b.Length - pos - 8))
+            {
+                throw new InvalidDataException($"a PNG whose chunk at byte {pos} claims {length} bytes, more than the file holds");
+            }
+            if (b.Slice(pos + 4, 4).SequenceEqual("IEND"u8))
+            {
+                return;
+            }
+            pos += 12 + (int)length;
         }
     }
 

@@ -9,7 +9,10 @@ namespace Brix.Platform.Services;
 /// </summary>
 public sealed class DataFiles
 {
+    private const string TempMarker = ".tmp-";
+
     private readonly DebugLog _log;
+    private bool _unwritableReported;
 
     public DataFiles(string root, DebugLog log)
     {
@@ -56,7 +59,7 @@ public sealed class DataFiles
 
     public bool WriteBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        string temp = path + ".tmp-" + Environment.ProcessId;
+        string temp = path + TempMarker + Environment.ProcessId;
         try
         {
             string? dir = System.IO.Path.GetDirectoryName(path);
@@ -70,12 +73,86 @@ public sealed class DataFiles
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            _unwritableReported = false;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not write '{path}': {ex.Message}");
+            WarnUnwritable($"Could not write '{path}' ({ex.Message}); the game goes on, and what was saved before stays as it was.");
+            _log.Info($"Not written: '{path}'.");
             TryDelete(temp);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Says once that the data folder cannot be written (a full disk, a folder without permission): a finished
+    /// picture writes several files, and one warning is what helps. After a write succeeds, a new failure is
+    /// reported again.
+    /// </summary>
+    public void WarnUnwritable(string message)
+    {
+        if (_unwritableReported)
+        {
+            return;
+        }
+        _unwritableReported = true;
+        _log.Warning(message);
+    }
+
+    /// <summary>
+    /// Removes the temporary files of runs that ended in the middle of a write (killed, or out of power), in the
+    /// data folder and its folders one level down. A temporary file of a process still running (another copy of
+    /// the game on the same folder) is kept. Returns how many were removed.
+    /// </summary>
+    public int RemoveLeftovers()
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(Root))
+            {
+                return 0;
+            }
+            IEnumerable<string> dirs = Directory.EnumerateDirectories(Root).Prepend(Root);
+            foreach (string dir in dirs)
+            {
+                foreach (string file in Directory.EnumerateFiles(dir, "*" + TempMarker + "*"))
+                {
+                    string name = System.IO.Path.GetFileName(file);
+                    int at = name.LastIndexOf(TempMarker, StringComparison.Ordinal);
+                    if (int.TryParse(name.AsSpan(at + TempMarker.Length), out int pid) && !IsRunning(pid))
+                    {
+                        File.Delete(file);
+                        removed++;
+                    }
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not clear unfinished writes in '{Root}': {ex.Message}");
+        }
+        if (removed > 0)
+        {
+            _log.Info($"Removed {removed} unfinished write(s) of an earlier run from '{Root}'.");
+        }
+        return removed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+        try
+        {
+            using var p = global::System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
             return false;
         }
     }

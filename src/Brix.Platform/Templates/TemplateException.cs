@@ -21,6 +21,7 @@ public sealed class TemplateException : Exception
     {
         string where = string.IsNullOrEmpty(path) ? "" : $", object '{path}'";
         string what = string.IsNullOrEmpty(field) ? "" : $", field '{field}'";
-        return $"{file}{where}{what}: {problem}";
+        // Names and values come from the file itself: a damaged one must still give one printable line.
+        return Services.JsonFault.OneLine($"{file}{where}{what}: {problem}");
     }
 }

@@ -45,7 +45,7 @@ internal sealed class TemplateReader
         }
         catch (JsonException ex)
         {
-            throw new TemplateException(file, "", null, $"malformed JSON: {ex.Message}");
+            throw new TemplateException(file, "", null, $"malformed JSON {Services.JsonFault.Describe(ex)}");
         }
         using (doc)
         {
@@ -254,7 +254,8 @@ internal sealed class TemplateReader
         Type? nullable = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
         {
-            if (type.IsValueType && nullable == null)
+            // Null means "none" for a reference or an asset; a list, a record or a text the code expects to be there.
+            if (nullable == null && !IsReferenceType(type) && !typeof(IAsset).IsAssignableFrom(type))
             {
                 throw Fail(path, field, $"null is not a {Describe(type)}");
             }
@@ -364,7 +365,7 @@ internal sealed class TemplateReader
         {
             asset = _loadAsset(type, resource);
         }
-        catch (Exception inner) when (inner is TemplateException or Content.ContentFileException)
+        catch (Exception inner) when (inner is TemplateException or Content.ContentFileException or InvalidDataException)
         {
             throw Fail(path, field, $"the {Describe(type)} \"{resource}\" cannot be loaded: {inner.Message}");
         }

@@ -18,6 +18,10 @@ public sealed class JsonDataSerializer : IDataSerializer
         _files = files;
         _log = log;
         CanSave = CheckDirectory();
+        if (CanSave)
+        {
+            _files.RemoveLeftovers();
+        }
     }
 
     /// <summary>False when the data directory is missing and cannot be made, or cannot be written.</summary>
@@ -48,7 +52,7 @@ public sealed class JsonDataSerializer : IDataSerializer
         }
         catch (JsonException ex)
         {
-            _log.Warning($"State file '{path}' is not a valid {typeof(T).Name} ({ex.Message}); it starts again from its defaults.");
+            _log.Warning($"State file '{path}' is not a valid {typeof(T).Name} ({JsonFault.Describe(ex)}); it starts again from its defaults.");
             return null;
         }
     }
@@ -77,7 +81,7 @@ public sealed class JsonDataSerializer : IDataSerializer
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"The data folder '{root}' cannot be written ({ex.Message}); the game plays on without saving.");
+            _files.WarnUnwritable($"The data folder '{root}' cannot be written ({ex.Message}); the game plays on without saving.");
             return false;
         }
     }

@@ -48,7 +48,7 @@ public sealed class JsonDownloader<T> where T : class
         }
         catch (JsonException ex)
         {
-            _world.Log.Warning($"Download of '{url}' is not a valid {typeof(T).Name}: {ex.Message}");
+            _world.Log.Warning($"Download of '{url}' is not a valid {typeof(T).Name}: {JsonFault.Describe(ex)}");
             result(null, true);
             yield break;
         }

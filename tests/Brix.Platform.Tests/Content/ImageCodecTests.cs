@@ -49,4 +49,24 @@ public class ImageCodecTests
     {
         Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(bytes));
     }
+
+    /// <summary>A small PNG whose chunk length or picture size was damaged into a huge number.</summary>
+    [Theory]
+    [InlineData("IDAT length", 0x10000000)]
+    [InlineData("IHDR width", 40000)]
+    public void APngDeclaringAHugeSizeIsRefusedWithoutAllocatingIt(string where, int huge)
+    {
+        var tex = new PixelTexture(64, 64);
+        byte[] png = ImageCodec.EncodePng(tex);
+        // Signature (8), IHDR chunk (length 4, type 4, data 13 with the width first, CRC 4), then the IDAT's length.
+        int at = where == "IDAT length" ? 33 : 16;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(at), huge);
+        if (where == "IHDR width")
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), huge);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(png));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 4 << 20, $"{where}: allocated {(GC.GetAllocatedBytesForCurrentThread() - before) >> 20} MB");
+    }
 }

@@ -31,7 +31,7 @@ public sealed class DataFilesTests : IDisposable
     }
 
     [Fact]
-    public void WriteIntoAFolderThatIsAFileFailsWithAnErrorAndKeepsTheOldFile()
+    public void WriteIntoAFolderThatIsAFileFailsWithAWarningAndKeepsTheOldFile()
     {
         var files = new DataFiles(_dir, _log);
         Directory.CreateDirectory(_dir);
@@ -39,7 +39,7 @@ public sealed class DataFilesTests : IDisposable
         File.WriteAllText(blocker, "keep");
         Assert.False(files.WriteText(Path.Combine(blocker, "x.png"), "data"));
         Assert.Equal("keep", File.ReadAllText(blocker));
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("x.png"));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("x.png"));
     }
 
     private const string Variable = "BRIX_TEST_DATA";

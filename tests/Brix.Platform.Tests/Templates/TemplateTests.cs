@@ -112,6 +112,13 @@ public class TemplateTests : IDisposable
         { "{ \"name\": \"A\", \"layout\": { \"pos\": [1] } }", "A", "layout.pos", "expected an array of 2 numbers" },
         { "{ \"name\": \"A\", \"colour\": 1 }", "A", "colour", "unknown key" },
         { "{ \"name\": \"A\", \"components\": [ { \"type\": \"PointerDispatcher\" }, { \"type\": \"PointerDispatcher\" } ] }", "A", "type", "at most one pointer dispatcher" },
+        // A null where the code expects a list, a record or a text would fail later, far from the file.
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Linker\", \"Settings\": { \"Steps\": null } } ] }", "A", "Linker.Settings.Steps", "null is not a" },
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Linker\", \"Settings\": null } ] }", "A", "Linker.Settings", "null is not a" },
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Probe\", \"Tag\": null } ] }", "A", "Probe.Tag", "null is not a" },
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Linker\", \"Picture\": \"../../etc/passwd\" } ] }", "A", "Linker.Picture", "not a resource path inside the content folder" },
+        // Raw bytes of a damaged file never reach the log.
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Probe\", \"N\\u0007\\u00e9pe\": 1 } ] }", "A", "Probe.N\u0007\u00e9pe", "no configured field \"N??pe\"" },
     };
 
     [Theory]

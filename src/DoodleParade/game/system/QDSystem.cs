@@ -90,7 +90,7 @@ public sealed class QDSystem : SceneComponent, ISystem
         }
         catch (Exception ex) when (ex is global::System.Text.Json.JsonException or InvalidOperationException or NotSupportedException)
         {
-            World.Log.Error($"The catalogue '{Consts.DataResourcePath}' cannot be read: {ex.Message}; the menu stays empty.");
+            World.Log.Error($"The catalogue '{Consts.DataResourcePath}' cannot be read: {(ex is global::System.Text.Json.JsonException je ? JsonFault.Describe(je) : ex.Message)}; the menu stays empty.");
             return new AppModel();
         }
     }

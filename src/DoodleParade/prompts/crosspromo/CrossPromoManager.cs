@@ -95,10 +95,22 @@ public sealed class CrossPromoManager : SceneComponent, ISystem
         m_isGameStart = true;
     }
 
+    /// <summary>
+    /// Off for the run: the banner and the popup are hidden too, since the template shows them until their views
+    /// start, and the popup's dim layer would take every press of the game.
+    /// </summary>
+    private void TurnOff()
+    {
+        m_isActive = false;
+        m_banner?.Object.SetActive(false);
+        m_popup?.Object.SetActive(false);
+    }
+
     public void StartSystem(BrixEngine gameEngine)
     {
         if (!m_isActive)
         {
+            TurnOff();
             return;
         }
         if (_config is { IsAmazon: true })
@@ -117,13 +129,13 @@ public sealed class CrossPromoManager : SceneComponent, ISystem
         if (m_persister == null || m_banner == null || m_popup == null)
         {
             World.Log.Warning("cross promo : no persister, banner or popup configured; cross promotion is off");
-            m_isActive = false;
+            TurnOff();
             return;
         }
         if (!m_gamePersisters!.CanSave)
         {
             // Icons could not be cached; the data folder's warning has said why.
-            m_isActive = false;
+            TurnOff();
             return;
         }
         string folder = World.Files.PathOf(CrossPromoUtils.Folder);

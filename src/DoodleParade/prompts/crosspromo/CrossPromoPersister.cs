@@ -58,7 +58,7 @@ public sealed class CrossPromoPersister : SceneComponent, IPersister<CrossPromoP
         }
         catch (JsonException ex)
         {
-            World.Log.Warning($"cross promo : the downloaded list is not valid: {ex.Message}");
+            World.Log.Warning($"cross promo : the downloaded list is not valid: {JsonFault.Describe(ex)}");
             m_downloadedData = new CrossPromoPersisterData();
             return false;
         }

@@ -195,7 +195,7 @@ public class WholeGameTests
         }
         rig.Frames(1.1f);
 
-        Assert.Contains(rig.Host.Log.Entries, e => e.Level == Brix.Platform.Services.LogLevel.Error && e.Message.Contains("catbody.png"));
+        Assert.Contains(rig.Host.Log.Entries, e => e.Level == Brix.Platform.Services.LogLevel.Warning && e.Message.Contains("catbody.png"));
         Assert.True(File.Exists(Path.Combine(rig.World.Files.Root, "cattail.png")));
         Assert.Single(events);
     }
