@@ -69,9 +69,11 @@ public sealed class CommandLine
                     return null;
             }
         }
-        // The demo's paint would replace a child's saved drawings, so it never runs on a chosen data folder.
+        // The demo's paint would replace a child's saved drawings, so it never runs on a chosen data folder; the
+        // autoplayer saves what it paints, so it runs only on a folder named for it.
         error = demo && headless ? "--demo plays in a window; it cannot run --headless"
             : demo && dataDir != null ? "--demo keeps a temporary data folder of its own; it takes no --data-dir"
+            : autoPlay != null && dataDir == null ? "--autoplay saves what it paints; name a folder for it: --autoplay <pictures> --data-dir <folder>"
             : null;
         return error != null ? null : new CommandLine { Help = help, Headless = headless, Demo = demo, DataDirectory = dataDir, AutoPlay = autoPlay };
     }
@@ -88,8 +90,9 @@ public sealed class CommandLine
           --headless           run the first scene for {HeadlessFrames} frames without a window, then exit
           --demo               play by itself for ever (intro, menu, painting, the finished picture), on a
                                temporary data folder; the window's close button ends it
-          --autoplay <n>       the game plays n pictures by itself (0: for ever) and prints figures; with
-                               --headless it runs until then instead of {HeadlessFrames} frames
+          --autoplay <n>       the game plays n pictures by itself (0: for ever) and prints figures, on the
+                               folder --data-dir names; with --headless it runs until then instead of
+                               {HeadlessFrames} frames
           -h, --help           show this help and exit
 
         Where data lives:

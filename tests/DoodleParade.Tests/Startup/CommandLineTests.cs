@@ -17,6 +17,9 @@ public class CommandLineTests
         // The demo's paint must never land in a chosen data folder.
         { "--demo --data-dir /tmp/d", "--demo keeps a temporary data folder" },
         { "--headless --demo", "--demo plays in a window" },
+        // The autoplayer saves its paint, so never into the child's own folder by default.
+        { "--autoplay 2", "--autoplay saves what it paints" },
+        { "--headless --autoplay 2 --data-dir /tmp/d", null },
     };
 
     [Theory]
