@@ -14,19 +14,6 @@ public class QuickInputTests
 
     public QuickInputTests(WindowFixture fx) => _fx = fx;
 
-    /// <summary>Runs xdotool with one chain of commands: the X server gets them all before the next frame polls.</summary>
-    private static void XDoTool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (string a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using Process p = Process.Start(psi)!;
-        p.WaitForExit(5000);
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
-    }
-
     private static void FramesUntil(RaylibHost host, Func<bool> done, string what)
     {
         var clock = Stopwatch.StartNew();
@@ -42,7 +29,7 @@ public class QuickInputTests
     public void APressAndAMoveBetweenTwoFramesStartTheStrokeOnThePressedTarget()
     {
         RaylibHost host = _fx.Start("Layers");
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed, so no real pointer events can be sent.");
+        Skip.If(XDoTool.Missing != null, XDoTool.Missing);
         SceneObject overlay = _fx.World.Roots.First(r => r.Name == "Overlay");
         var events = new List<(string Target, PointerEventKind Kind, Vector2 At)>();
         SceneObject Target(string name, float x)
@@ -61,17 +48,17 @@ public class QuickInputTests
         SceneObject pressed = Target("Pressed", -300);
         Target("Beside", -200);
         host.RunFrame();
-        string window = RealInputTests.FindWindow();
+        string window = XDoTool.FindWindow(WindowFixture.Title);
         int h = _fx.World.Screen.Height;
         Vector2 from = pressed.Layout.WorldPosition;
         var beside = new Vector2(from.X + 100, from.Y);
-        XDoTool("mousemove", "--window", window, $"{from.X:0}", $"{h - from.Y:0}");
+        XDoTool.Run("mousemove", "--window", window, $"{from.X:0}", $"{h - from.Y:0}");
         FramesUntil(host, () => _fx.World.Input.Position == from, $"the pointer at {from}");
 
         // Down and straight onto the next target, before a frame could see the press.
-        XDoTool("mousedown", "1", "mousemove", "--window", window, $"{beside.X:0}", $"{h - beside.Y:0}");
+        XDoTool.Run("mousedown", "1", "mousemove", "--window", window, $"{beside.X:0}", $"{h - beside.Y:0}");
         FramesUntil(host, () => events.Count > 0 && _fx.World.Input.Position == beside, "the press and the move");
-        XDoTool("mousemove", "--window", window, $"{beside.X + 40:0}", $"{h - beside.Y:0}", "mouseup", "1");
+        XDoTool.Run("mousemove", "--window", window, $"{beside.X + 40:0}", $"{h - beside.Y:0}", "mouseup", "1");
         FramesUntil(host, () => events.Any(e => e.Kind == PointerEventKind.Up), "the release");
 
         (string target, PointerEventKind kind, Vector2 at) = events[0];
@@ -86,16 +73,16 @@ public class QuickInputTests
     {
         RaylibHost host = _fx.Start("Layers");
         Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed, so no real key presses can be sent.");
-        string window = RealInputTests.FindWindow();
+        string window = XDoTool.FindWindow(WindowFixture.Title);
         // Without a window manager the keyboard goes to the window under the pointer.
-        XDoTool("mousemove", "--window", window, "20", "20");
+        XDoTool.Run("mousemove", "--window", window, "20", "20");
         host.RunFrame();
         static bool Fullscreen() => Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
         for (int i = 0; i < 4; i++)
         {
             bool was = Fullscreen();
             // Press and release at once: both land between two frames.
-            XDoTool("key", "F11");
+            XDoTool.Run("key", "F11");
             FramesUntil(host, () => Fullscreen() != was, $"tap {i + 1} to toggle fullscreen");
         }
         FramesUntil(host, () => _fx.World.Screen == new ScreenInfo(1280, 720), "the window back at its size");

@@ -14,18 +14,6 @@ public class RealInputTests
 
     public RealInputTests(WindowFixture fx) => _fx = fx;
 
-    private static void XDoTool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using Process p = Process.Start(psi)!;
-        p.WaitForExit(5000);
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
-    }
-
     /// <summary>Runs frames until the pointer events sent to the X server have arrived (they come asynchronously).</summary>
     private static void FramesUntil(RaylibHost host, Func<bool> arrived, string what)
     {
@@ -43,27 +31,27 @@ public class RealInputTests
     public void AMouseDragInTheWindowPaintsWhereThePointerWentWithYUp()
     {
         RaylibHost host = _fx.Start("Demo");
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed, so no real pointer events can be sent.");
+        Skip.If(XDoTool.Missing != null, XDoTool.Missing);
         SceneObject mask = _fx.World.Roots[0].FindChild("Mask")!;
         Vector2 from = Pixels.Screen(mask, new Vector2(-40, 30));
         Vector2 to = Pixels.Screen(mask, new Vector2(40, 30));
         int h = _fx.World.Screen.Height;
-        string window = FindWindow();
+        string window = XDoTool.FindWindow(WindowFixture.Title);
 
         // xdotool takes window coordinates from the top-left corner; the platform's y runs up from the bottom.
         PointerInput input = _fx.World.Input;
         bool At(Vector2 p) => Vector2.Distance(input.Position, new Vector2(MathF.Round(p.X), h - MathF.Round(h - p.Y))) < 1.01f;
-        XDoTool("mousemove", "--window", window, $"{from.X:0}", $"{h - from.Y:0}");
+        XDoTool.Run("mousemove", "--window", window, $"{from.X:0}", $"{h - from.Y:0}");
         FramesUntil(host, () => At(from), $"the pointer at {from} (it is at {input.Position})");
-        XDoTool("mousedown", "1");
+        XDoTool.Run("mousedown", "1");
         FramesUntil(host, () => input.IsPressed, "the press");
         for (int i = 1; i <= 6; i++)
         {
             Vector2 p = Vector2.Lerp(from, to, i / 6f);
-            XDoTool("mousemove", "--window", window, $"{p.X:0}", $"{h - p.Y:0}");
+            XDoTool.Run("mousemove", "--window", window, $"{p.X:0}", $"{h - p.Y:0}");
             FramesUntil(host, () => At(p), $"the pointer at {p}");
         }
-        XDoTool("mouseup", "1");
+        XDoTool.Run("mouseup", "1");
         FramesUntil(host, () => !input.IsPressed, "the release");
         PixelTexture shot = host.RunFrameAndCapture();
         _fx.Save(shot, "mouse-painted");
@@ -80,7 +68,7 @@ public class RealInputTests
     {
         RaylibHost host = _fx.Start("Demo");
         Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed, so no real key presses can be sent.");
-        string window = FindWindow();
+        string window = XDoTool.FindWindow(WindowFixture.Title);
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         var display = new ScreenInfo(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
         // Smaller than the display whatever its size, so going fullscreen always changes the screen.
@@ -88,7 +76,7 @@ public class RealInputTests
         host.Resize(windowed.Width, windowed.Height);
         FramesUntil(host, () => _fx.World.Screen == windowed, $"the window at {windowed}");
         // Without a window manager the keyboard goes to the window under the pointer.
-        XDoTool("mousemove", "--window", window, "20", "20");
+        XDoTool.Run("mousemove", "--window", window, "20", "20");
         PressF11(host);
         FramesUntil(host, () => _fx.World.Screen == display, $"the fullscreen window at {display} (it is {_fx.World.Screen})");
         PixelTexture shot = host.RunFrameAndCapture();
@@ -100,24 +88,9 @@ public class RealInputTests
     /// <summary>Held over a few frames, as a finger does: a press and release within one frame is no key press to raylib.</summary>
     private static void PressF11(RaylibHost host)
     {
-        XDoTool("keydown", "F11");
+        XDoTool.Run("keydown", "F11");
         FramesUntil(host, () => Raylib_cs.Raylib.IsKeyDown(Raylib_cs.KeyboardKey.F11), "F11 to be down");
-        XDoTool("keyup", "F11");
+        XDoTool.Run("keyup", "F11");
         FramesUntil(host, () => !Raylib_cs.Raylib.IsKeyDown(Raylib_cs.KeyboardKey.F11), "F11 to be up");
-    }
-
-    internal static string FindWindow()
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (string a in new[] { "search", "--name", $"^{WindowFixture.Title}$" })
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using Process p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(5000);
-        string? id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-        Assert.False(string.IsNullOrEmpty(id), "the window was not found by its title");
-        return id!;
     }
 }

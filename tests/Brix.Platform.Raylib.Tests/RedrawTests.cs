@@ -40,7 +40,7 @@ public class RedrawTests
     {
         RaylibHost host = _fx.Start("Layers");
         Skip.If(!WindowShot.Available, "xwd and xdotool are needed to see what the window shows.");
-        _window = RealInputTests.FindWindow();
+        _window = XDoTool.FindWindow(WindowFixture.Title);
         _fx.World.Roots.First(r => r.Name == "Sparks").Destroy();
         SceneObject overlay = _fx.World.Roots.First(r => r.Name == "Overlay");
         var paint = new SceneObject("Paint", overlay);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Raylib.Hosting;
+using Brix.Platform.Raylib.Tests.Support;
 
 namespace DoodleParade.Tests.Window.Flow;
 
@@ -16,7 +17,7 @@ internal sealed class RealPointer
 
     public RealPointer(RaylibHost host) => _host = host;
 
-    public static string? Missing => File.Exists("/usr/bin/xdotool") ? null : "xdotool is not installed, so no real pointer events can be sent.";
+    public static string? Missing => XDoTool.Missing;
 
     private World World => _host.World;
 
@@ -64,13 +65,13 @@ internal sealed class RealPointer
         int h = World.Screen.Height;
         var target = new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y));
         // xdotool counts from the window's top-left corner.
-        Run("mousemove", "--window", Window(), $"{target.X:0}", $"{h - target.Y:0}");
+        XDoTool.Run("mousemove", "--window", Window(), $"{target.X:0}", $"{h - target.Y:0}");
         WaitFor(() => Vector2.Distance(World.Input.Position, target) < 1.01f, $"the pointer at {target} (it is at {World.Input.Position})");
     }
 
     private void Button(string action, bool pressed)
     {
-        Run(action, "1");
+        XDoTool.Run(action, "1");
         WaitFor(() => World.Input.IsPressed == pressed, action);
     }
 
@@ -91,24 +92,9 @@ internal sealed class RealPointer
     {
         if (_window == null)
         {
-            string output = Run("search", "--name", "^" + _host.Options.Title + "$");
-            _window = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            Assert.False(string.IsNullOrEmpty(_window), $"the window \"{_host.Options.Title}\" was not found by its title");
+            _window = XDoTool.FindWindow(_host.Options.Title);
         }
         return _window!;
     }
 
-    private static string Run(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using Process p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(5000);
-        Assert.True(p.ExitCode == 0 || args[0] == "search", $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
-        return output;
-    }
 }
