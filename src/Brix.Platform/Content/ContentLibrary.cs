@@ -11,7 +11,7 @@ namespace Brix.Platform.Content;
 /// A missing or broken asset logs one error naming the file and the fault and yields null; the game goes on.
 /// Resource paths never leave the content folder.
 /// </summary>
-public sealed class ContentLibrary
+public sealed partial class ContentLibrary
 {
     private static readonly Dictionary<Type, string[]> Extensions = new()
     {

@@ -13,6 +13,10 @@ public sealed class QDMenuSelectItem : SceneComponent
     private const float CardScale = 0.2f;
 
     private LayoutRect _rt = null!;
+    private readonly List<PixelTexture> _paint = new();
+
+    /// <summary>The saved paint laid over the parts.</summary>
+    public IReadOnlyList<PixelTexture> Paint => _paint;
 
     public void InitSelectItem(QDMenuController.SelectItem item)
     {
@@ -28,6 +32,7 @@ public sealed class QDMenuSelectItem : SceneComponent
             {
                 continue;
             }
+            _paint.Add(paint);
             UiRawImage raw = ComponentExt.CreateComponent<UiRawImage>(img.Object, name);
             raw.Texture = paint;
             raw.CatchesHits = false;
@@ -37,6 +42,16 @@ public sealed class QDMenuSelectItem : SceneComponent
             rt.SizeDelta = new Vector2(paint.Width, paint.Height);
             raw.Object.SetAsFirstSibling();
         }
+    }
+
+    /// <summary>Releases the saved paint's textures (the picture is about to go): the backend frees them at once.</summary>
+    public void ReleasePaint()
+    {
+        foreach (PixelTexture t in _paint)
+        {
+            t.Release();
+        }
+        _paint.Clear();
     }
 
     private static void ResetPlacement(LayoutRect rt)

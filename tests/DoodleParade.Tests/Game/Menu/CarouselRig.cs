@@ -42,6 +42,16 @@ internal sealed class CarouselRig : IDisposable
         arrange?.Invoke(Canvas);
         Host.Step();
         Selection.InitSelection(Controller, Items);
+        LoadMargin();
+    }
+
+    /// <summary>Frames of the carousel's update until the cards beside the view have their pictures.</summary>
+    public void LoadMargin()
+    {
+        for (int i = 0; i < 100 && Selection.LoadingPictures; i++)
+        {
+            Selection.UpdateSelection(1f / 60f);
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -94,6 +104,7 @@ internal sealed class CarouselRig : IDisposable
             Selection.UpdateSelection(dt);
             frames++;
         }
+        LoadMargin();
         return frames;
     }
 

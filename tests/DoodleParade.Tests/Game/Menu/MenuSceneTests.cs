@@ -98,8 +98,16 @@ public sealed class MenuSceneTests : IDisposable
     public void EveryCardsPreviewComesToLifeAndAStopPutsItBackAtRest()
     {
         OpenMenu();
-        foreach (QDMenuSelectContainer card in Carousel.Items)
+        foreach (ObjectModel model in GameHost.System<QDSystem>().Items)
         {
+            // Brought to the centre the way a finger would, so a card far away gets its picture on the way.
+            QDMenuSelectContainer card = Carousel.Items.Single(c => c.Model == model);
+            while (MathF.Abs(card.Rt.AnchoredPosition.X) > 20f)
+            {
+                Carousel.Scroll(new Vector2(-MathF.Sign(card.Rt.AnchoredPosition.X) * 20f, 0f));
+                _host.Step();
+            }
+            Assert.True(card.HoldsPicture, model.id);
             string rest = Snapshot(card.Object);
             card.Animate();
             bool moved = false;
@@ -113,6 +121,7 @@ public sealed class MenuSceneTests : IDisposable
             _host.Step();
             Assert.Equal(rest, Snapshot(card.Object));
         }
+        Assert.DoesNotContain(_host.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     private void OpenMenu()
