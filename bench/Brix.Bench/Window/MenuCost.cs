@@ -56,8 +56,9 @@ public static class MenuCost
         Shot(host, shots, "rest");
         Console.WriteLine($"menu after its entrance: {Rss()} MiB resident, {host.TextureCount} textures");
 
+        long presented = host.PresentedFrames;
         (double cpu, double wall) = Cpu(() => Frames(host, 600));
-        Console.WriteLine($"menu left alone 10 s: {100 * cpu / wall:0.0} % of a core");
+        Console.WriteLine($"menu left alone 10 s: {100 * cpu / wall:0.0} % of a core, {host.PresentedFrames - presented} frames drawn");
 
         // A fast swipe to the left, 40 px a frame for 1.5 s, then the glide.
         var swipe = new List<double>();
@@ -75,6 +76,7 @@ public static class MenuCost
         world.Input.QueueRelease(new Vector2(300, 400));
         swipe.AddRange(Frames(host, 120));
         PrintFrames("swipe and glide", swipe);
+        Frames(host, 300);
         Console.WriteLine($"after the swipe: {Rss()} MiB resident, {host.TextureCount} textures");
         Shot(host, shots, "swiped");
 
@@ -89,8 +91,29 @@ public static class MenuCost
             taps.AddRange(Frames(host, 150));
             Shot(host, shots, "mode-" + btn.Mode);
         }
+        Frames(host, 300);
         PrintFrames("category taps", taps);
-        Console.WriteLine($"after the category taps: {Rss()} MiB resident, peak {PeakRss()} MiB, {host.TextureCount} textures");
+        Console.WriteLine($"after the category taps: {Rss()} MiB resident, peak {PeakRss()} MiB, {host.TextureCount} textures, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB");
+        if (Verbose)
+        {
+            var sw = Stopwatch.StartNew();
+            TimeSpan p0 = GC.GetTotalPauseDuration();
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+            Console.WriteLine($"background collection call {sw.Elapsed.TotalMilliseconds:0.0} ms");
+            Frames(host, 60);
+            Console.WriteLine($"after a background collection: {Rss()} MiB resident, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB, pause {(GC.GetTotalPauseDuration() - p0).TotalMilliseconds:0.0} ms");
+            sw.Restart();
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            Console.WriteLine($"LOH compacting collection {sw.Elapsed.TotalMilliseconds:0.0} ms");
+            Frames(host, 60);
+            Console.WriteLine($"after it: {Rss()} MiB resident, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB");
+            sw.Restart();
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Console.WriteLine($"aggressive collection {sw.Elapsed.TotalMilliseconds:0.0} ms");
+            Frames(host, 60);
+            Console.WriteLine($"after a full collection: {Rss()} MiB resident, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB, live {GC.GetTotalMemory(false) >> 20} MiB");
+        }
         if (temporary)
         {
             Directory.Delete(data, recursive: true);

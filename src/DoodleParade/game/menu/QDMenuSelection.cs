@@ -48,6 +48,7 @@ public sealed class QDMenuSelection : SceneComponent
     private List<PictureReader>? _preload;
     private int _preloaded;
     private PictureReader? _reading;
+    private readonly QuietCollector _collector = new();
 
     /// <summary>Reading ahead for the margin takes about this much of a frame, so a drag stays smooth.</summary>
     private static readonly TimeSpan ReadAheadBudget = TimeSpan.FromMilliseconds(4);
@@ -316,6 +317,7 @@ public sealed class QDMenuSelection : SceneComponent
         {
             UpdatePictures();
         }
+        _collector.Update(dt, busy: _dragging || _snapTarget != null || _holdingChanged);
         for (int i = 0; i < _scrollItems.Count; i++)
         {
             _scrollItems[i].UpdateContainer(dt);
