@@ -209,6 +209,7 @@ public sealed class RaylibHost : IDisposable
         _lastFrameStart = start;
         world.Step(dt);
         SceneRenderer renderer = _renderer!;
+        UploadQueued(world, renderer);
         renderer.Record(world);
         bool refresh = _options.RefreshInterval > 0 && start - _lastPresentAt >= _options.RefreshInterval;
         LastFramePresented = _captureNext || _presentNext || refresh || (!renderer.LastFrameUnchanged && !_minimized);
@@ -232,6 +233,19 @@ public sealed class RaylibHost : IDisposable
         CollectAfterLoading(allocatedBefore);
         WaitForNextFrame(start);
         return true;
+    }
+
+    /// <summary>How long a frame may spend uploading textures a scene asked for ahead of drawing them.</summary>
+    private static readonly TimeSpan UploadAheadBudget = TimeSpan.FromMilliseconds(6);
+
+    private void UploadQueued(World world, SceneRenderer renderer)
+    {
+        world.UploadAhead.Enabled = true;
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start) < UploadAheadBudget && world.UploadAhead.TryTake(out PixelTexture texture))
+        {
+            renderer.Textures.Get(texture);
+        }
     }
 
     /// <summary>Managed bytes a frame may allocate before the host collects and gives the memory back.</summary>

@@ -16,7 +16,7 @@ public sealed class QDMenuController : SceneComponent, ISceneController
     private const float BuildAt = 0.8f;
 
     /// <summary>How long a frame of the loading bar may spend reading the cards' pictures ahead.</summary>
-    private static readonly TimeSpan PreloadBudget = TimeSpan.FromMilliseconds(25);
+    private static readonly TimeSpan PreloadBudget = TimeSpan.FromMilliseconds(20);
 
     /// <summary>The catalogue entry a card stands for.</summary>
     public sealed class SelectItem

@@ -68,6 +68,9 @@ public sealed class QDMenuSelectContainer : SceneComponent
     /// <summary>The picture's menu template is built on the card (it may still be blank when the template is missing).</summary>
     public bool HoldsPicture => _picture != null;
 
+    /// <summary>The saved paint the picture shows.</summary>
+    public IReadOnlyList<PixelTexture> SavedPaint => _item?.Paint ?? (IReadOnlyList<PixelTexture>)Array.Empty<PixelTexture>();
+
     /// <summary>The picture's template is missing or broken: the card stays blank and is not tried again.</summary>
     public bool IsBlank => _noPicture;
 
@@ -76,7 +79,7 @@ public sealed class QDMenuSelectContainer : SceneComponent
     /// is built, since only active images take saved paint and only an active preview is found. A missing or broken
     /// template is reported once and the card stays blank for the rest of the scene.
     /// </summary>
-    internal void LoadPicture(CardPictures pictures)
+    internal void LoadPicture(CardPictures pictures, IReadOnlyDictionary<string, PixelTexture?>? drawingsRead = null)
     {
         if (_picture != null || _noPicture)
         {
@@ -105,7 +108,7 @@ public sealed class QDMenuSelectContainer : SceneComponent
         _item = picture.Get<QDMenuSelectItem>();
         if (_item != null)
         {
-            _item.InitSelectItem(_model);
+            _item.InitSelectItem(_model, drawingsRead);
         }
         else
         {

@@ -18,7 +18,8 @@ public sealed class QDMenuSelectItem : SceneComponent
     /// <summary>The saved paint laid over the parts.</summary>
     public IReadOnlyList<PixelTexture> Paint => _paint;
 
-    public void InitSelectItem(QDMenuController.SelectItem item)
+    /// <param name="readAhead">Saved drawings read already, by name (null where the file was no image); the rest are read now.</param>
+    public void InitSelectItem(QDMenuController.SelectItem item, IReadOnlyDictionary<string, PixelTexture?>? readAhead = null)
     {
         _rt = Layout;
         ResetPlacement(_rt);
@@ -27,7 +28,9 @@ public sealed class QDMenuSelectItem : SceneComponent
         foreach (UiImage img in Object.FindAllInSubtree<UiImage>(includeInactive: false))
         {
             string name = item.Model.id + img.Object.Name;
-            PixelTexture? paint = SavedDrawing.Load(World, name, img.Layout.Size);
+            PixelTexture? paint = readAhead != null && readAhead.TryGetValue(name, out PixelTexture? read)
+                ? SavedDrawing.Fit(World, name, read, img.Layout.Size)
+                : SavedDrawing.Load(World, name, img.Layout.Size);
             if (paint == null)
             {
                 continue;

@@ -122,7 +122,7 @@ public sealed class QDMenuSelection : SceneComponent
     /// </summary>
     public bool PreloadStep(List<QDMenuController.SelectItem> models, TimeSpan budget)
     {
-        _preload ??= StartingPictures(models).Select(p => new PictureReader(World.Content, p)).ToList();
+        _preload ??= StartingPictures(models).Select(m => new PictureReader(World, m)).ToList();
         long start = Stopwatch.GetTimestamp();
         while (_preloaded < _preload.Count)
         {
@@ -140,10 +140,10 @@ public sealed class QDMenuSelection : SceneComponent
         return _preloaded < _preload.Count;
     }
 
-    /// <summary>The menu templates of the cards that will hold pictures once the row is built, in view first.</summary>
-    private List<string> StartingPictures(List<QDMenuController.SelectItem> models)
+    /// <summary>The pictures of the cards that will hold them once the row is built, in view first.</summary>
+    private List<ObjectModel> StartingPictures(List<QDMenuController.SelectItem> models)
     {
-        var paths = new List<string>();
+        var paths = new List<ObjectModel>();
         int n = models.Count;
         if (_containerTemplate == null || n == 0)
         {
@@ -165,11 +165,11 @@ public sealed class QDMenuSelection : SceneComponent
         bool[] shown = row.Select(c => InViewAt(c.X + 1f)).ToArray();
         foreach (int i in Enumerable.Range(0, n).Where(i => shown[i]).OrderBy(i => MathF.Abs(row[i].X + 1f)))
         {
-            paths.Add(models[row[i].Model].Model.MenuTemplatePath);
+            paths.Add(models[row[i].Model].Model);
         }
         foreach (int i in Enumerable.Range(0, n).Where(i => !shown[i] && ViewDistance(shown, i) <= LoadMargin))
         {
-            paths.Add(models[row[i].Model].Model.MenuTemplatePath);
+            paths.Add(models[row[i].Model].Model);
         }
         return paths;
     }
@@ -224,14 +224,14 @@ public sealed class QDMenuSelection : SceneComponent
         if (_reading != null && _reading.TemplatePath != next?.Model.MenuTemplatePath)
         {
             // Its card went away before it was built.
-            _pictures.ReleaseUnheld(_reading.Read);
+            GiveBack(_reading, null);
             _reading = null;
         }
         if (next == null)
         {
             return;
         }
-        _reading ??= new PictureReader(World.Content, next.Model.MenuTemplatePath);
+        _reading ??= new PictureReader(World, next.Model);
         _reading.ReadFor(ReadAheadBudget);
         if (_reading.Done)
         {
@@ -244,12 +244,25 @@ public sealed class QDMenuSelection : SceneComponent
     /// <summary>Builds a card's picture with what is read already (reading the rest now), and gives back what was read ahead for nothing.</summary>
     private void Build(QDMenuSelectContainer card)
     {
-        card.LoadPicture(_pictures!);
-        if (_reading?.TemplatePath == card.Model.MenuTemplatePath)
+        string path = card.Model.MenuTemplatePath;
+        PictureReader? reader = _reading?.TemplatePath == path ? _reading : _preload?.Find(r => r.TemplatePath == path);
+        card.LoadPicture(_pictures!, reader?.Drawings);
+        if (reader != null)
         {
-            _pictures!.ReleaseUnheld(_reading.Read);
-            _reading = null;
+            GiveBack(reader, card);
+            if (reader == _reading)
+            {
+                _reading = null;
+            }
         }
+    }
+
+    /// <summary>Gives back what a reader read that its card (if it was built) does not show.</summary>
+    private void GiveBack(PictureReader reader, QDMenuSelectContainer? card)
+    {
+        _pictures!.ReleaseUnheld(reader.Read);
+        reader.Read.Clear();
+        reader.ReleaseUnusedDrawings(card?.SavedPaint ?? Array.Empty<PixelTexture>());
     }
 
     /// <summary>Gives back what the loading bar read for cards the built row does not hold.</summary>
@@ -257,7 +270,7 @@ public sealed class QDMenuSelection : SceneComponent
     {
         foreach (PictureReader r in _preload ?? new List<PictureReader>())
         {
-            _pictures!.ReleaseUnheld(r.Read);
+            GiveBack(r, null);
         }
         _preload = null;
     }
