@@ -96,23 +96,9 @@ public static class MenuCost
         Console.WriteLine($"after the category taps: {Rss()} MiB resident, peak {PeakRss()} MiB, {host.TextureCount} textures, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB");
         if (Verbose)
         {
-            var sw = Stopwatch.StartNew();
-            TimeSpan p0 = GC.GetTotalPauseDuration();
-            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-            Console.WriteLine($"background collection call {sw.Elapsed.TotalMilliseconds:0.0} ms");
-            Frames(host, 60);
-            Console.WriteLine($"after a background collection: {Rss()} MiB resident, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB, pause {(GC.GetTotalPauseDuration() - p0).TotalMilliseconds:0.0} ms");
-            sw.Restart();
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            Console.WriteLine($"LOH compacting collection {sw.Elapsed.TotalMilliseconds:0.0} ms");
-            Frames(host, 60);
-            Console.WriteLine($"after it: {Rss()} MiB resident, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB");
-            sw.Restart();
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            Console.WriteLine($"aggressive collection {sw.Elapsed.TotalMilliseconds:0.0} ms");
             Frames(host, 60);
-            Console.WriteLine($"after a full collection: {Rss()} MiB resident, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB, live {GC.GetTotalMemory(false) >> 20} MiB");
+            Console.WriteLine($"after a full collection: {Rss()} MiB resident, live managed {GC.GetTotalMemory(false) >> 20} MiB");
         }
         if (temporary)
         {

@@ -25,7 +25,7 @@ public sealed class QDMenuSelection : SceneComponent
     /// <summary>Cards beyond each end of the view that get their pictures ahead of time, so a fast drag never shows a blank card.</summary>
     internal const int LoadMargin = 1;
 
-    /// <summary>Cards beyond each end of the view that keep their pictures; one more than <see cref="LoadMargin"/>, so a finger going back and forth does not reload a card every time.</summary>
+    /// <summary>Cards beyond each end of the view that keep their pictures while the row moves; one more than <see cref="LoadMargin"/>, so a finger going back and forth does not reload a card every time. Once a glide ends, only the read-ahead margin keeps them.</summary>
     internal const int KeepMargin = 2;
 
     /// <summary>The card every catalogue item is cloned from.</summary>
@@ -181,7 +181,7 @@ public sealed class QDMenuSelection : SceneComponent
     /// milliseconds a frame) and builds it once read, and takes the pictures from cards beyond the kept margin. The
     /// row is a ring: the card past the right end is the one the next wrap brings to the left.
     /// </summary>
-    private void UpdatePictures()
+    private void UpdatePictures(int keepMargin = KeepMargin)
     {
         _holdingChanged = false;
         int n = _scrollItems.Count;
@@ -199,7 +199,7 @@ public sealed class QDMenuSelection : SceneComponent
         {
             QDMenuSelectContainer card = _scrollItems[i];
             int d = ViewDistance(shown, i);
-            if (d > KeepMargin)
+            if (d > keepMargin)
             {
                 card.ReleasePicture(_pictures);
             }
@@ -324,6 +324,8 @@ public sealed class QDMenuSelection : SceneComponent
                 QDMenuSelectContainer target = _snapTarget;
                 _snapTarget = null;
                 target.Animate();
+                // At rest the kept margin shrinks to the read-ahead one: nothing is going back and forth now.
+                UpdatePictures(keepMargin: LoadMargin);
             }
         }
         if (_holdingChanged)

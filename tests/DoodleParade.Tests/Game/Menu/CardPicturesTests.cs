@@ -66,8 +66,8 @@ public sealed class CardPicturesTests : IDisposable
         }
         rig.LoadMargin();
 
-        // p9 rests near the centre with p6 to p12 in view; p4 and p14 were passed or left two cards away and are not read again.
-        Assert.Equal("p4 p5 p6 p7 p8 p9 p10 p11 p12 p13", Held(rig));
+        // p9 rests near the centre with p6 to p12 in view and p5, p13 beside it; at rest p4, passed two cards ago, gives its pictures back.
+        Assert.Equal("p5 p6 p7 p8 p9 p10 p11 p12 p13", Held(rig));
     }
 
     [Fact]
