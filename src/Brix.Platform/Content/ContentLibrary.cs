@@ -214,7 +214,10 @@ public sealed class ContentLibrary
         string name = Path.GetFileName(key);
         if (type == typeof(PixelTexture))
         {
-            return ImageCodec.Decode(File.ReadAllBytes(file), name);
+            PixelTexture texture = ImageCodec.Decode(File.ReadAllBytes(file), name);
+            int width = texture.Width, height = texture.Height;
+            texture.ReadFrom(() => Reread(file, width, height));
+            return texture;
         }
         if (type == typeof(SpriteAsset))
         {
@@ -236,6 +239,25 @@ public sealed class ContentLibrary
             return MaterialFile.Read(File.ReadAllText(file));
         }
         return new FontAsset(name, file);
+    }
+
+    /// <summary>A picture's pixels read again from its file (it gave them up once uploaded); null, logged, when that fails.</summary>
+    private Rgba32[]? Reread(string file, int width, int height)
+    {
+        try
+        {
+            PixelTexture again = ImageCodec.Decode(File.ReadAllBytes(file), Path.GetFileName(file));
+            if (again.Width == width && again.Height == height)
+            {
+                return again.PixelArray;
+            }
+            _log.Error($"{Relative(file)}: changed from {width}x{height} to {again.Width}x{again.Height} pixels while the game ran; its pixels are not read again");
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"{Relative(file)}: could not be read again: {ex.Message}");
+        }
+        return null;
     }
 
     /// <summary>A sprite's pivot comes from an optional "&lt;name&gt;.sprite.json" beside the image: {"pivot": [x, y]}.</summary>

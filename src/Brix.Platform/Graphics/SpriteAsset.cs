@@ -35,7 +35,7 @@ public sealed class SpriteAsset : IAsset
     {
         int x = (int)MathF.Floor(Rect.X + Math.Clamp(uv.X, 0f, 0.99999f) * Rect.Width);
         int y = (int)MathF.Floor(Rect.Y + Math.Clamp(uv.Y, 0f, 0.99999f) * Rect.Height);
-        return Texture.GetPixel(x, y).A;
+        return Texture.GetAlpha(x, y);
     }
 
     public override string ToString() => $"Sprite '{Name}' {Rect.Width}x{Rect.Height}";
