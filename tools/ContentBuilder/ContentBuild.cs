@@ -56,7 +56,7 @@ public static class ContentBuild
                 // Pictures render side by side; results are written in menu order, so the bytes do not depend on it.
                 var inCategory = pictures.Where(p => p.Category == category).ToList();
                 var rendered = inCategory.AsParallel().AsOrdered()
-                    .Select(picture => builder.Build(picture).Select(p => (Part: p, Drawing: PngFile.Encode(p.Drawing), Finished: PngFile.Encode(p.Finished), Outline: PngFile.Encode(p.Outline))).ToList())
+                    .Select(picture => builder.Build(picture).Select(p => (Part: p, Drawing: PngFile.Encode(p.Drawing), Finished: PngFile.Encode(p.Finished), Outline: TrimmedOutline.Encode(p.Outline))).ToList())
                     .ToList();
                 foreach (var (picture, encoded) in inCategory.Zip(rendered))
                 {
@@ -66,7 +66,8 @@ public static class ContentBuild
                     {
                         content.Write(part.Entry.Sprite + ".png", drawing);
                         content.Write(part.Entry.MenuSprite + ".png", finished);
-                        content.Write(part.Entry.Sprite + Names.OutlineSuffix + ".png", outline);
+                        content.Write(part.Entry.Sprite + Names.OutlineSuffix + ".png", outline.Png);
+                        content.WriteText(part.Entry.Sprite + Names.OutlineSuffix + ".sprite.json", outline.Settings);
                     }
                     var manifest = new Manifest(picture.Id, picture.Category, parts.Select(p => p.Entry).ToList());
                     content.WriteText($"pictures/{picture.Id}.json", Json.Write(manifest));

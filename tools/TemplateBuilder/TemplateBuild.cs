@@ -41,7 +41,7 @@ public static class TemplateBuild
             {
                 throw new TemplateDataException($"picture {item.Id} has no come-to-life entry in tools/TemplateBuilder/Life/Pictures.cs");
             }
-            Vector2 Size(string sprite) => PngSize.Read(Path.Combine(paths.Content, sprite + ".png"));
+            Vector2 Size(string sprite) => PngSize.Sprite(Path.Combine(paths.Content, sprite));
             files.Add((item.Id + ".json", Json.Bytes(PictureTemplates.Game(manifest, life, Size))));
             files.Add((item.Id + PictureTemplates.MenuSuffix + ".json", Json.Bytes(PictureTemplates.Menu(manifest, life, Size))));
         }

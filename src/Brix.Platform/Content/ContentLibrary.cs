@@ -222,7 +222,7 @@ public sealed class ContentLibrary
         if (type == typeof(SpriteAsset))
         {
             PixelTexture tex = (PixelTexture)LoadOrThrow(typeof(PixelTexture), key)!;
-            return new SpriteAsset(tex, new RectF(0, 0, tex.Width, tex.Height), ReadPivot(key), name) { ResourcePath = key };
+            return ReadSprite(key, tex, name);
         }
         if (type == typeof(TextAsset))
         {
@@ -260,20 +260,41 @@ public sealed class ContentLibrary
         return null;
     }
 
-    /// <summary>A sprite's pivot comes from an optional "&lt;name&gt;.sprite.json" beside the image: {"pivot": [x, y]}.</summary>
-    private Vector2 ReadPivot(string key)
+    /// <summary>
+    /// A sprite's settings come from an optional "&lt;name&gt;.sprite.json" beside the image: {"pivot": [x, y]}
+    /// (normalised, default the centre), and for a trimmed picture "size": [w, h], the whole picture's size, with
+    /// "offset": [x, y], where the image's lower-left corner sits in it.
+    /// </summary>
+    private SpriteAsset ReadSprite(string key, PixelTexture tex, string name)
     {
+        var region = new RectF(0, 0, tex.Width, tex.Height);
         string meta = Path.Combine(Root, key + ".sprite.json");
         if (!File.Exists(meta))
         {
-            return new Vector2(0.5f, 0.5f);
+            return new SpriteAsset(tex, region, new Vector2(0.5f, 0.5f), name) { ResourcePath = key };
         }
+        string fault = $"its {Path.GetFileName(meta)} must be {{\"pivot\": [x, y]}}, {{\"size\": [w, h], \"offset\": [x, y]}} or both";
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(meta));
-        if (doc.RootElement.TryGetProperty("pivot", out JsonElement p) && p.ValueKind == JsonValueKind.Array && p.GetArrayLength() == 2)
+        JsonElement root = doc.RootElement;
+        Vector2? Pair(string field) =>
+            root.ValueKind == JsonValueKind.Object && root.TryGetProperty(field, out JsonElement p)
+                ? p.ValueKind == JsonValueKind.Array && p.GetArrayLength() == 2 && p[0].ValueKind == JsonValueKind.Number && p[1].ValueKind == JsonValueKind.Number
+                    ? new Vector2(p[0].GetSingle(), p[1].GetSingle())
+                    : throw new InvalidDataException(fault)
+                : null;
+        Vector2? pivot = Pair("pivot"), size = Pair("size"), offset = Pair("offset");
+        if ((pivot == null && size == null) || (size == null) != (offset == null))
         {
-            return new Vector2(p[0].GetSingle(), p[1].GetSingle());
+            throw new InvalidDataException(fault);
         }
-        throw new InvalidDataException($"its {Path.GetFileName(meta)} must be {{\"pivot\": [x, y]}}");
+        try
+        {
+            return new SpriteAsset(tex, region, pivot ?? new Vector2(0.5f, 0.5f), name, size ?? region.Size, offset ?? Vector2.Zero) { ResourcePath = key };
+        }
+        catch (ArgumentException)
+        {
+            throw new InvalidDataException($"its {Path.GetFileName(meta)} places the {tex.Width}x{tex.Height} image at {offset} outside its size {size}");
+        }
     }
 
     private string Relative(string file) => Path.GetRelativePath(Root, file).Replace('\\', '/');

@@ -59,10 +59,11 @@ public class PictureTemplateTests
             Assert.Equal(part.Dots.Select(d => new Vector2(d.X, d.Y)), canvas.Checker.Points.Select(p => p.Pos));
             // Bottom to top: the paint, the outline-only lines, the numbered dots.
             Assert.Equal(new[] { "DrawArea", "Outline", "PointGroup" }, canvas.Object.Children.Select(c => c.Name));
-            // The lines cover the paint grid exactly (a material effect then moves both alike), one to one.
+            // The lines cover the paint grid exactly (a material effect then moves both alike), one to one: the
+            // sprite's whole size, of which its image is the part with ink.
             UiImage outline = canvas.Object.FindChild("Outline")!.Get<UiImage>()!;
             Assert.Equal(canvas.DrawArea.Layout.Rect, outline.Layout.Rect);
-            Assert.Equal(new Vector2(outline.Sprite!.Texture.Width, outline.Sprite.Texture.Height), outline.Layout.Rect.Size);
+            Assert.Equal(outline.Sprite!.Size, outline.Layout.Rect.Size);
             Assert.False(outline.CatchesHits);
             Assert.All(canvas.PointGroup!.Object.Children, d => Assert.NotNull(d.Get<UiImage>()!.Sprite));
         }
