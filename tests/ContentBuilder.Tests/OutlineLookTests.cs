@@ -48,20 +48,22 @@ public class OutlineLookTests
                 var settings = File.ReadAllText(Path.Combine(CommittedContent.Paths.Content, part.Sprite + Names.OutlineSuffix + ".sprite.json"));
                 using var doc = System.Text.Json.JsonDocument.Parse(settings);
                 var size = doc.RootElement.GetProperty("size");
-                var offset = doc.RootElement.GetProperty("offset");
+                var rect = doc.RootElement.GetProperty("rect");
                 Assert.Equal((sprite.Width + 2 * OutlineLook.Pad, sprite.Height + 2 * OutlineLook.Pad), (size[0].GetInt32(), size[1].GetInt32()));
-                Assert.True(offset[0].GetInt32() >= 0 && offset[1].GetInt32() >= 0 && offset[0].GetInt32() + outline.Width <= size[0].GetInt32() && offset[1].GetInt32() + outline.Height <= size[1].GetInt32(), $"{part.Sprite}: the cut image leaves its size");
+                // One stored pixel per unit, inside the whole size.
+                Assert.Equal((outline.Width, outline.Height), (rect[2].GetInt32(), rect[3].GetInt32()));
+                Assert.True(rect[0].GetInt32() >= 0 && rect[1].GetInt32() >= 0 && rect[0].GetInt32() + outline.Width <= size[0].GetInt32() && rect[1].GetInt32() + outline.Height <= size[1].GetInt32(), $"{part.Sprite}: the cut image leaves its size");
                 Assert.True(outline.Width * outline.Height < size[0].GetInt32() * size[1].GetInt32(), $"{part.Sprite}: the outline was not cut");
             }
         }
     }
 
     /// <summary>
-    /// A ring of ink off centre in a 9 × 7 outline: the cut image, put back at its offset (from the lower left) in
+    /// A ring of ink off centre in a 9 × 7 outline: the cut image, put back at its place (from the lower left) in
     /// its size, is the whole outline again, and it keeps one clear pixel around the ink for filtered sampling.
     /// </summary>
     [Fact]
-    public void ACutOutlinePutBackAtItsOffsetIsTheWholeOutline()
+    public void ACutOutlinePutBackAtItsPlaceIsTheWholeOutline()
     {
         using var whole = Bitmaps.Create(9, 7);
         var ink = new SKColor(0x3D, 0x30, 0x47);
@@ -76,8 +78,9 @@ public class OutlineLookTests
         using var cut = SKBitmap.Decode(png);
         using var doc = System.Text.Json.JsonDocument.Parse(settings);
         Assert.Equal("[9,7]", doc.RootElement.GetProperty("size").GetRawText().Replace(" ", ""));
-        int ox = doc.RootElement.GetProperty("offset")[0].GetInt32(), oy = doc.RootElement.GetProperty("offset")[1].GetInt32();
-        Assert.Equal((5, 5, 1, 2), (cut.Width, cut.Height, ox, oy));
+        var rect = doc.RootElement.GetProperty("rect");
+        int ox = rect[0].GetInt32(), oy = rect[1].GetInt32();
+        Assert.Equal((5, 5, 1, 2, 5, 5), (cut.Width, cut.Height, ox, oy, rect[2].GetInt32(), rect[3].GetInt32()));
         int top = 7 - oy - cut.Height;
         for (var y = 0; y < 7; y++)
         {

@@ -9,9 +9,9 @@ namespace Brix.Bench.Memory;
 /// <summary>
 /// What the pictures of a scene cost and how big they are shown, counted without a window:
 /// <c>dotnet run -c Release --project bench/Brix.Bench -- pictures [width height]</c>. Loads the intro, the menu
-/// (every card built, let settle) and a picture in the game; for each scene it prints the distinct textures its
-/// graphics draw, their RGBA bytes by kind, the bytes they would hold at their largest on-screen size, and the
-/// biggest pictures with the largest size they are shown at.
+/// (every card built, swiped) and a picture in the game; for each scene it prints the distinct textures its
+/// graphics hold (hidden ones too), their RGBA bytes by kind, the bytes the shown ones would hold at their largest
+/// on-screen size, and the biggest pictures with the largest size they are shown at.
 /// </summary>
 public static class ScenePictures
 {
@@ -60,20 +60,20 @@ public static class ScenePictures
         shown ??= new Dictionary<PixelTexture, Vector2>(ReferenceEqualityComparer.Instance);
         Collect(world, shown);
         long total = 0, fitted = 0;
-        var byKind = new SortedDictionary<string, (int Count, long Bytes)>(StringComparer.Ordinal);
+        var byKind = new SortedDictionary<string, (int Count, long Bytes, float Shown)>(StringComparer.Ordinal);
         foreach ((PixelTexture t, Vector2 size) in shown)
         {
             long bytes = 4L * t.Width * t.Height;
             total += bytes;
             fitted += 4L * (long)Math.Min(t.Width, MathF.Ceiling(size.X)) * (long)Math.Min(t.Height, MathF.Ceiling(size.Y));
             string kind = Kind(t);
-            (int c, long b) = byKind.GetValueOrDefault(kind);
-            byKind[kind] = (c + 1, b + bytes);
+            (int c, long b, float f) = byKind.GetValueOrDefault(kind);
+            byKind[kind] = (c + 1, b + bytes, MathF.Max(f, MathF.Max(size.X / t.Width, size.Y / t.Height)));
         }
         Console.WriteLine($"{scene}: {shown.Count} textures, {Mib(total)} MiB RGBA; at their largest on-screen size {Mib(fitted)} MiB; managed heap {Mib(GC.GetTotalMemory(true))} MiB");
-        foreach ((string kind, (int count, long bytes)) in byKind)
+        foreach ((string kind, (int count, long bytes, float most)) in byKind)
         {
-            Console.WriteLine($"  {kind,-10} {count,4} textures {Mib(bytes),7} MiB");
+            Console.WriteLine($"  {kind,-10} {count,4} textures {Mib(bytes),7} MiB, shown at most {most:0.00} of their pixel size");
         }
         foreach ((PixelTexture t, Vector2 size) in shown.OrderByDescending(kv => (long)kv.Key.Width * kv.Key.Height).Take(8))
         {
@@ -90,7 +90,7 @@ public static class ScenePictures
         _ => "interface",
     };
 
-    /// <summary>Every texture a live graphic draws, with the largest size in screen pixels it is drawn at.</summary>
+    /// <summary>Every texture a graphic holds, with the largest size in screen pixels it is drawn at (zero when hidden).</summary>
     private static void Collect(World world, Dictionary<PixelTexture, Vector2> shown)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -98,14 +98,16 @@ public static class ScenePictures
         {
             foreach (SceneObject o in root.SelfAndDescendants())
             {
-                if (!o.ActiveInHierarchy)
-                {
-                    continue;
-                }
                 foreach (SceneComponent c in o.Components)
                 {
-                    if (c is not UiGraphic { Enabled: true, MainTexture: { } texture } g)
+                    if (c is not UiGraphic { MainTexture: { } texture } g)
                     {
+                        continue;
+                    }
+                    // A hidden card's pictures are loaded too: they count, at no size shown.
+                    if (!o.ActiveInHierarchy || !g.Enabled)
+                    {
+                        shown.TryAdd(texture, Vector2.Zero);
                         continue;
                     }
                     g.Layout.GetWorldCorners(corners);

@@ -439,8 +439,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        RectF r = sprite.Rect;
-        var local = new RectF(sprite.Offset.X - sprite.Pivot.X * sprite.Size.X, sprite.Offset.Y - sprite.Pivot.Y * sprite.Size.Y, r.Width, r.Height);
+        RectF p = sprite.Placed;
+        var local = new RectF(p.X - sprite.Pivot.X * sprite.Size.X, p.Y - sprite.Pivot.Y * sprite.Size.Y, p.Width, p.Height);
         MeshEmitter.Rect(_list, texture, toScreen, local, UvOf(sprite), color, 1f, opaque);
     }
 

@@ -262,8 +262,9 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// A sprite's settings come from an optional "&lt;name&gt;.sprite.json" beside the image: {"pivot": [x, y]}
-    /// (normalised, default the centre), and for a trimmed picture "size": [w, h], the whole picture's size, with
-    /// "offset": [x, y], where the image's lower-left corner sits in it.
+    /// (normalised, default the centre); for a picture cut to its ink or stored smaller than it is laid out,
+    /// "size": [w, h], the whole picture's size in layout units, and "rect": [x, y, w, h], where the image is
+    /// shown inside it (lower-left origin; default all of it).
     /// </summary>
     private SpriteAsset ReadSprite(string key, PixelTexture tex, string name)
     {
@@ -273,27 +274,35 @@ public sealed class ContentLibrary
         {
             return new SpriteAsset(tex, region, new Vector2(0.5f, 0.5f), name) { ResourcePath = key };
         }
-        string fault = $"its {Path.GetFileName(meta)} must be {{\"pivot\": [x, y]}}, {{\"size\": [w, h], \"offset\": [x, y]}} or both";
+        string fault = $"its {Path.GetFileName(meta)} must be {{\"pivot\": [x, y]}}, {{\"size\": [w, h], \"rect\": [x, y, w, h]}} (the rect optional) or both";
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(meta));
         JsonElement root = doc.RootElement;
-        Vector2? Pair(string field) =>
-            root.ValueKind == JsonValueKind.Object && root.TryGetProperty(field, out JsonElement p)
-                ? p.ValueKind == JsonValueKind.Array && p.GetArrayLength() == 2 && p[0].ValueKind == JsonValueKind.Number && p[1].ValueKind == JsonValueKind.Number
-                    ? new Vector2(p[0].GetSingle(), p[1].GetSingle())
-                    : throw new InvalidDataException(fault)
-                : null;
-        Vector2? pivot = Pair("pivot"), size = Pair("size"), offset = Pair("offset");
-        if ((pivot == null && size == null) || (size == null) != (offset == null))
+        float[]? Numbers(string field, int count)
+        {
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(field, out JsonElement p))
+            {
+                return null;
+            }
+            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != count || p.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number))
+            {
+                throw new InvalidDataException(fault);
+            }
+            return p.EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        }
+        float[]? pivot = Numbers("pivot", 2), size = Numbers("size", 2), rect = Numbers("rect", 4);
+        if ((pivot == null && size == null) || (rect != null && size == null))
         {
             throw new InvalidDataException(fault);
         }
+        Vector2 whole = size != null ? new Vector2(size[0], size[1]) : region.Size;
+        RectF placed = rect != null ? new RectF(rect[0], rect[1], rect[2], rect[3]) : new RectF(0, 0, whole.X, whole.Y);
         try
         {
-            return new SpriteAsset(tex, region, pivot ?? new Vector2(0.5f, 0.5f), name, size ?? region.Size, offset ?? Vector2.Zero) { ResourcePath = key };
+            return new SpriteAsset(tex, region, pivot != null ? new Vector2(pivot[0], pivot[1]) : new Vector2(0.5f, 0.5f), name, whole, placed) { ResourcePath = key };
         }
         catch (ArgumentException)
         {
-            throw new InvalidDataException($"its {Path.GetFileName(meta)} places the {tex.Width}x{tex.Height} image at {offset} outside its size {size}");
+            throw new InvalidDataException($"its {Path.GetFileName(meta)} places the image over {placed.Width}x{placed.Height} at {placed.X},{placed.Y}, outside its size {whole.X}x{whole.Y}");
         }
     }
 

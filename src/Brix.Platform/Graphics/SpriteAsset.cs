@@ -3,29 +3,31 @@ using System.Numerics;
 namespace Brix.Platform;
 
 /// <summary>
-/// A region of a texture with a pivot; one texture pixel is one layout unit. A trimmed sprite stands for a
-/// larger picture (<see cref="Size"/>) whose transparent margin was cut off: its region sits at
-/// <see cref="Offset"/> inside it, and it is drawn, hit-tested and pivoted as the whole picture.
+/// A region of a texture with a pivot; one texture pixel is one layout unit, unless the sprite says otherwise.
+/// A sprite may stand for a picture of another size (<see cref="Size"/>, in layout units) of which its region
+/// shows the part at <see cref="Placed"/>, stretched over it: a picture cut to its visible pixels, or one
+/// stored smaller than it is laid out. It is drawn, hit-tested and pivoted as the whole picture.
 /// </summary>
 public sealed class SpriteAsset : IAsset
 {
     public SpriteAsset(PixelTexture texture, RectF rect, Vector2 pivot, string name)
-        : this(texture, rect, pivot, name, rect.Size, Vector2.Zero)
+        : this(texture, rect, pivot, name, rect.Size, new RectF(0, 0, rect.Width, rect.Height))
     {
     }
 
-    public SpriteAsset(PixelTexture texture, RectF rect, Vector2 pivot, string name, Vector2 size, Vector2 offset)
+    public SpriteAsset(PixelTexture texture, RectF rect, Vector2 pivot, string name, Vector2 size, RectF placed)
     {
-        if (size.X < rect.Width || size.Y < rect.Height || offset.X < 0 || offset.Y < 0 || offset.X + rect.Width > size.X || offset.Y + rect.Height > size.Y)
+        const float Slack = 0.01f;
+        if (placed.Width <= 0 || placed.Height <= 0 || placed.X < 0 || placed.Y < 0 || placed.X + placed.Width > size.X + Slack || placed.Y + placed.Height > size.Y + Slack)
         {
-            throw new ArgumentException($"Sprite '{name}': a {rect.Width}x{rect.Height} region at {offset.X},{offset.Y} does not fit in {size.X}x{size.Y}.");
+            throw new ArgumentException($"Sprite '{name}': its image placed at {placed.X},{placed.Y} over {placed.Width}x{placed.Height} does not fit in {size.X}x{size.Y}.");
         }
         Texture = texture;
         Rect = rect;
         Pivot = pivot;
         Name = name;
         Size = size;
-        Offset = offset;
+        Placed = placed;
     }
 
     public PixelTexture Texture { get; }
@@ -36,13 +38,14 @@ public sealed class SpriteAsset : IAsset
     /// <summary>Normalised pivot within the sprite's whole size.</summary>
     public Vector2 Pivot { get; }
 
-    /// <summary>The size of the picture the sprite stands for: its region's, unless it was trimmed.</summary>
+    /// <summary>The size of the picture the sprite stands for, in layout units: its region's, unless cut or stored smaller.</summary>
     public Vector2 Size { get; }
 
-    /// <summary>Where the region's lower-left corner sits inside <see cref="Size"/> (zero unless trimmed).</summary>
-    public Vector2 Offset { get; }
+    /// <summary>Where the region is shown inside <see cref="Size"/> (lower-left origin, layout units).</summary>
+    public RectF Placed { get; }
 
-    public bool IsTrimmed => Size != Rect.Size;
+    /// <summary>Whether the region shows only part of the whole picture (drawing it over all of it would be wrong).</summary>
+    public bool IsTrimmed => Placed.X != 0 || Placed.Y != 0 || Placed.Width != Size.X || Placed.Height != Size.Y;
 
     public string Name { get; set; }
 
@@ -61,19 +64,19 @@ public sealed class SpriteAsset : IAsset
             return whole;
         }
         float sx = whole.Width / Size.X, sy = whole.Height / Size.Y;
-        return new RectF(whole.X + Offset.X * sx, whole.Y + Offset.Y * sy, Rect.Width * sx, Rect.Height * sy);
+        return new RectF(whole.X + Placed.X * sx, whole.Y + Placed.Y * sy, Placed.Width * sx, Placed.Height * sy);
     }
 
     /// <summary>The alpha of the sprite at a normalised point (0..1 across its whole size), for mask tests.</summary>
     public byte AlphaAt(Vector2 uv)
     {
-        float px = Math.Clamp(uv.X, 0f, 0.99999f) * Size.X - Offset.X;
-        float py = Math.Clamp(uv.Y, 0f, 0.99999f) * Size.Y - Offset.Y;
-        if (px < 0f || py < 0f || px >= Rect.Width || py >= Rect.Height)
+        float px = (Math.Clamp(uv.X, 0f, 0.99999f) * Size.X - Placed.X) / Placed.Width;
+        float py = (Math.Clamp(uv.Y, 0f, 0.99999f) * Size.Y - Placed.Y) / Placed.Height;
+        if (px < 0f || py < 0f || px >= 1f || py >= 1f)
         {
             return 0;
         }
-        return Texture.GetAlpha((int)MathF.Floor(Rect.X + px), (int)MathF.Floor(Rect.Y + py));
+        return Texture.GetAlpha((int)MathF.Floor(Rect.X + px * Rect.Width), (int)MathF.Floor(Rect.Y + py * Rect.Height));
     }
 
     public override string ToString() => $"Sprite '{Name}' {Size.X}x{Size.Y}";

@@ -57,8 +57,8 @@ public sealed class UiImage : UiGraphic
             {
                 return uv;
             }
-            float du = uv.Width / s.Rect.Width, dv = uv.Height / s.Rect.Height;
-            return new RectF(uv.X - s.Offset.X * du, uv.Y - s.Offset.Y * dv, s.Size.X * du, s.Size.Y * dv);
+            float du = uv.Width / s.Placed.Width, dv = uv.Height / s.Placed.Height;
+            return new RectF(uv.X - s.Placed.X * du, uv.Y - s.Placed.Y * dv, s.Size.X * du, s.Size.Y * dv);
         }
     }
 

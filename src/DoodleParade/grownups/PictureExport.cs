@@ -60,7 +60,7 @@ public sealed class PictureExport : SceneComponent, ISystem
             PixelTexture? look = World.Content.Load<SpriteAsset>(part.sprite)?.Texture;
             SpriteAsset? outline = World.Content.Exists<SpriteAsset>(part.sprite + OutlineSuffix) ? World.Content.Load<SpriteAsset>(part.sprite + OutlineSuffix) : null;
             paints.TryGetValue(part.name, out PixelTexture? paint);
-            layers.Add(new PictureComposer.Layer(part.rect.x, part.rect.y, part.rect.width, part.rect.height, look, paint, outline?.Texture, outline?.Size ?? default, outline?.Offset ?? default));
+            layers.Add(new PictureComposer.Layer(part.rect.x, part.rect.y, part.rect.width, part.rect.height, look, paint, outline?.Texture, outline?.Size ?? default, outline != null ? new Vector2(outline.Placed.X, outline.Placed.Y) : default));
         }
         PixelTexture picture = PictureComposer.Compose((int)size.X, (int)size.Y, layers, pictureId);
         return Write(pictureId, ImageCodec.EncodePng(picture));

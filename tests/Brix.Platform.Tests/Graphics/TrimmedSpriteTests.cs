@@ -14,26 +14,33 @@ public sealed class TrimmedSpriteTests : IDisposable
     {
         string sprites = Path.Combine(_root, "sprites");
         Directory.CreateDirectory(sprites);
-        // A 20 x 14 picture with ink only in columns 5..12 and rows 3..8 (from the bottom); the cut keeps just those.
+        // A 20 x 14 picture with ink only in columns 6..13 and rows 2..9 (from the bottom), in 2 x 2 blocks: the cut
+        // keeps just those, and its half-size copy (as a menu card stores it) keeps one pixel per block.
         var whole = new PixelTexture(20, 14);
-        var cut = new PixelTexture(8, 6);
-        for (int y = 3; y < 9; y++)
+        var cut = new PixelTexture(8, 8);
+        var half = new PixelTexture(4, 4);
+        for (int y = 2; y < 10; y++)
         {
-            for (int x = 5; x < 13; x++)
+            for (int x = 6; x < 14; x++)
             {
-                var c = new Rgba32((byte)(x * 20), (byte)(y * 25), 90, (byte)((x + y) % 3 == 0 ? 0 : 60 * (x - 4)));
+                int bx = x / 2, by = y / 2;
+                var c = new Rgba32((byte)(bx * 20), (byte)(by * 25), 90, (byte)((bx + by) % 3 == 0 ? 0 : 60 * (bx - 2)));
                 whole.SetPixel(x, y, c);
-                cut.SetPixel(x - 5, y - 3, c);
+                cut.SetPixel(x - 6, y - 2, c);
+                half.SetPixel((x - 6) / 2, (y - 2) / 2, c);
             }
         }
         File.WriteAllBytes(Path.Combine(sprites, "whole.png"), ImageCodec.EncodePng(whole));
         File.WriteAllBytes(Path.Combine(sprites, "cut.png"), ImageCodec.EncodePng(cut));
-        File.WriteAllText(Path.Combine(sprites, "cut.sprite.json"), """{"size": [20, 14], "offset": [5, 3], "pivot": [0.25, 0.5]}""");
+        File.WriteAllBytes(Path.Combine(sprites, "half.png"), ImageCodec.EncodePng(half));
+        File.WriteAllText(Path.Combine(sprites, "whole.sprite.json"), """{"pivot": [0.25, 0.5]}""");
+        File.WriteAllText(Path.Combine(sprites, "cut.sprite.json"), """{"size": [20, 14], "rect": [6, 2, 8, 8], "pivot": [0.25, 0.5]}""");
+        File.WriteAllText(Path.Combine(sprites, "half.sprite.json"), """{"size": [20, 14], "rect": [6, 2, 8, 8], "pivot": [0.25, 0.5]}""");
         foreach ((string name, string json) in new[]
         {
-            ("no_size", """{"offset": [5, 3]}"""),
-            ("outside", """{"size": [10, 14], "offset": [5, 3]}"""),
-            ("words", """{"size": ["wide", 14], "offset": [5, 3]}"""),
+            ("no_size", """{"rect": [6, 2, 8, 8]}"""),
+            ("outside", """{"size": [10, 14], "rect": [6, 2, 8, 8]}"""),
+            ("words", """{"size": ["wide", 14]}"""),
         })
         {
             File.Copy(Path.Combine(sprites, "cut.png"), Path.Combine(sprites, name + ".png"));
@@ -61,13 +68,15 @@ public sealed class TrimmedSpriteTests : IDisposable
         return t.GetPixel((int)(u * t.Width), (int)(v * t.Height));
     }
 
-    [Fact]
-    public void ACutSpriteDrawsSizesAndHitTestsExactlyAsTheWholeOne()
+    [Theory]
+    [InlineData("cut")]
+    [InlineData("half")]
+    public void ACutOrSmallerSpriteDrawsSizesAndHitTestsExactlyAsTheWholeOne(string name)
     {
         SpriteAsset whole = _host.World.Content.Load<SpriteAsset>("sprites/whole")!;
-        SpriteAsset cut = _host.World.Content.Load<SpriteAsset>("sprites/cut")!;
-        Assert.True(cut.IsTrimmed);
-        Assert.Equal(new Vector2(0.25f, 0.5f), cut.Pivot);
+        SpriteAsset part = _host.World.Content.Load<SpriteAsset>("sprites/" + name)!;
+        Assert.True(part.IsTrimmed);
+        Assert.Equal(whole.Pivot, part.Pivot);
         UiImage Image(SpriteAsset sprite)
         {
             UiImage image = new SceneObject(_host.World, sprite.Name).AddComponent<UiImage>();
@@ -75,7 +84,7 @@ public sealed class TrimmedSpriteTests : IDisposable
             image.SetNativeSize();
             return image;
         }
-        UiImage a = Image(whole), b = Image(cut);
+        UiImage a = Image(whole), b = Image(part);
         Assert.Equal(a.Layout.Rect, b.Layout.Rect);
         // Drawn at another size: every point of the rectangle shows the same texel, and hit tests agree.
         a.Layout.SizeDelta = b.Layout.SizeDelta = new Vector2(50, 21);
@@ -87,9 +96,12 @@ public sealed class TrimmedSpriteTests : IDisposable
                 var p = new Vector2(x, y);
                 Assert.Equal(Shown(a, p), Shown(b, p));
                 var uv = new Vector2((x - r.X) / r.Width, (y - r.Y) / r.Height);
-                Assert.Equal(whole.AlphaAt(uv), cut.AlphaAt(uv));
+                Assert.Equal(whole.AlphaAt(uv), part.AlphaAt(uv));
             }
         }
+        // Drawn over the whole rectangle (under an effect), the widened coordinates reach the same texels.
+        RectF wide = b.WholeUvRect;
+        Assert.Equal(new RectF(-6f / 8f, -2f / 8f, 20f / 8f, 14f / 8f), wide);
         // A fill from the left ends at the same place of the rectangle.
         a.FillAmount = b.FillAmount = 0.4f;
         RectF d = b.DrawRect;

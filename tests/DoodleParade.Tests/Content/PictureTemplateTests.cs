@@ -111,7 +111,10 @@ public class PictureTemplateTests
         Assert.Equal(manifest.Parts.Select(p => p.Name), images.Select(i => i.Object.Name));
         foreach (var (part, image) in manifest.Parts.Zip(images))
         {
-            Assert.Equal(part.MenuSprite, "sprites/" + id + "/" + image.Sprite!.Name);
+            // The card's smaller copy of the finished look, laid out at the part's size like the full one.
+            Assert.Equal(part.Sprite + "_card", "sprites/" + id + "/" + image.Sprite!.Name);
+            Assert.Equal(new Vector2(part.Rect.Width, part.Rect.Height), image.Sprite.Size);
+            Assert.True(image.Sprite.Texture.Width < part.Rect.Width);
             Assert.Equal(new Vector2(640 + part.Rect.X, 360 + part.Rect.Y), image.Layout.WorldPosition, new Vector2Comparer(0.01f));
             Assert.NotNull(image.Object.Get<ClipMask>());
             Assert.Equal("Outline", Assert.Single(image.Object.Children).Name);
