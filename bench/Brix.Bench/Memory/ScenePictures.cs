@@ -59,18 +59,19 @@ public static class ScenePictures
     {
         shown ??= new Dictionary<PixelTexture, Vector2>(ReferenceEqualityComparer.Instance);
         Collect(world, shown);
-        long total = 0, fitted = 0;
+        long total = 0, fitted = 0, hidden = 0;
         var byKind = new SortedDictionary<string, (int Count, long Bytes, float Shown)>(StringComparer.Ordinal);
         foreach ((PixelTexture t, Vector2 size) in shown)
         {
             long bytes = 4L * t.Width * t.Height;
             total += bytes;
+            hidden += size == Vector2.Zero ? bytes : 0;
             fitted += 4L * (long)Math.Min(t.Width, MathF.Ceiling(size.X)) * (long)Math.Min(t.Height, MathF.Ceiling(size.Y));
             string kind = Kind(t);
             (int c, long b, float f) = byKind.GetValueOrDefault(kind);
             byKind[kind] = (c + 1, b + bytes, MathF.Max(f, MathF.Max(size.X / t.Width, size.Y / t.Height)));
         }
-        Console.WriteLine($"{scene}: {shown.Count} textures, {Mib(total)} MiB RGBA; at their largest on-screen size {Mib(fitted)} MiB; managed heap {Mib(GC.GetTotalMemory(true))} MiB");
+        Console.WriteLine($"{scene}: {shown.Count} textures, {Mib(total)} MiB RGBA ({Mib(hidden)} MiB never shown); the shown ones at their largest on-screen size {Mib(fitted)} MiB; managed heap {Mib(GC.GetTotalMemory(true))} MiB");
         foreach ((string kind, (int count, long bytes, float most)) in byKind)
         {
             Console.WriteLine($"  {kind,-10} {count,4} textures {Mib(bytes),7} MiB, shown at most {most:0.00} of their pixel size");
@@ -84,6 +85,8 @@ public static class ScenePictures
     private static string Kind(PixelTexture t) => t.ResourcePath switch
     {
         null => "runtime",
+        string p when p.EndsWith("_outline_card", StringComparison.Ordinal) => "card line",
+        string p when p.EndsWith("_card", StringComparison.Ordinal) => "card look",
         string p when p.EndsWith("_outline", StringComparison.Ordinal) => "outline",
         string p when p.StartsWith("sprites/", StringComparison.Ordinal) && p.EndsWith("_menu", StringComparison.Ordinal) => "part menu",
         string p when p.StartsWith("sprites/", StringComparison.Ordinal) => "part",
@@ -110,11 +113,12 @@ public static class ScenePictures
                         shown.TryAdd(texture, Vector2.Zero);
                         continue;
                     }
-                    g.Layout.GetWorldCorners(corners);
-                    for (int i = 0; i < 4; i++)
-                    {
-                        corners[i] = g.Layout.WorldToScreen(corners[i]);
-                    }
+                    // The quad the texture is drawn over (a cut sprite's part of its rectangle).
+                    RectF q = g.DrawRect;
+                    Matrix3x2 m = g.Layout.LocalToWorld;
+                    corners[0] = g.Layout.WorldToScreen(Vector2.Transform(new Vector2(q.X, q.Y), m));
+                    corners[1] = g.Layout.WorldToScreen(Vector2.Transform(new Vector2(q.X, q.Y + q.Height), m));
+                    corners[3] = g.Layout.WorldToScreen(Vector2.Transform(new Vector2(q.X + q.Width, q.Y), m));
                     RectF uv = g.UvRect;
                     float w = Vector2.Distance(corners[0], corners[3]) / Math.Max(uv.Width, 1e-6f);
                     float h = Vector2.Distance(corners[0], corners[1]) / Math.Max(uv.Height, 1e-6f);
