@@ -19,8 +19,9 @@ public static class TemplateBuild
 
         - `<id>.json`: the game's drawable: one canvas per part in drawing order, each with its outline
           above the paint and its numbered dots, and the come-to-life under `Life`.
-        - `<id>_menu.json`: the menu card's picture: the finished look per part, named like the game's
-          parts (so saved paint finds its part), and a short preview under `Life`.
+        - `<id>_menu.json`: the menu card's picture: the finished look per part (the card's smaller
+          copies, `<part>_card` and `<part>_outline_card`), named like the game's parts (so saved paint
+          finds its part), and a short preview under `Life`.
 
         """;
 
