@@ -25,6 +25,7 @@
 #   KEEP_SHOTS=<folder>               also keeps each stage's screenshot there as PNG (intro, menu, painting
 #                                     before and after the scribble), to look at what was measured
 set -euo pipefail
+shopt -s inherit_errexit
 cd "$(dirname "$0")/.."
 ROOT=$PWD
 HERE=$ROOT/bench/window-cost
@@ -166,6 +167,22 @@ settle() {
     echo "window-cost: the $2 screen still changed after $1 s; measuring it anyway" >&2
 }
 
+# The part to paint, once it has slid into place: the box (x y w h) of the white shape in the middle of the paper
+# (the pencils on the right left out) when it is the same in two screenshots 0.3 s apart. The numbered dots on the
+# part keep pulsing, so the whole screen never stops changing.
+part_in_place() {
+    local last= box=
+    for _ in $(seq 50); do
+        shot part
+        box=$($STAT white "$TMP/part.xwd" 150 120 850 460)
+        [ -n "$box" ] && [ "$box" = "$last" ] && { echo "$box"; return; }
+        last=$box
+        sleep 0.3
+    done
+    $STAT png "$TMP/part.xwd" "${KEEP_SHOTS:-/tmp}/window-cost-no-part.png"
+    fail "no part came to rest on the painting screen (screenshot: ${KEEP_SHOTS:-/tmp}/window-cost-no-part.png)"
+}
+
 # Pointer there, button down, button up: the game polls once a frame, so each step waits a little.
 tap() { xdotool mousemove "$1" "$2" sleep 0.1 mousedown 1 sleep 0.1 mouseup 1; }
 
@@ -239,12 +256,9 @@ measure_game() {
     stage painting
     tap 640 300
     wait_look painting 15
-    settle 15 "$(cat "$TMP/stage")"
-    shot before; keep before
-    # The part to paint: the white shape in the middle of the paper (the pencils on the right are left out).
     local box
-    box=$($STAT white "$TMP/before.xwd" 150 120 850 460)
-    [ -n "$box" ] || fail "no part to paint on the painting screen"
+    box=$(part_in_place) || exit 1
+    shot before; keep before
     read -r bx by bw bh <<<"$box"
     paint_cpu=$(cpu_during scribble $((bx + bw / 5)) $((by + bh / 5)) $((bw * 3 / 5)) $((bh * 3 / 5)))
     sleep 0.3
