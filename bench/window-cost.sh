@@ -278,11 +278,11 @@ measure_peer() {
     local rss idle cpu painted
     rss=$(rss_mib "$APP")
     idle=$(cpu_during sleep 10)
-    shot before
+    shot peer-before; keep peer-before
     cpu=$(cpu_during scribble 300 260 660 240)
     sleep 0.3
-    shot after
-    painted=$($STAT diff "$TMP/before.xwd" "$TMP/after.xwd" 280 240 700 300)
+    shot peer-after; keep peer-after
+    painted=$($STAT diff "$TMP/peer-before.xwd" "$TMP/peer-after.xwd" 280 240 700 300)
     local pa
     pa=$(peak)
     stop_all
