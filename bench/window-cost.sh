@@ -9,7 +9,8 @@
 #             rest, then CPU during about 3 s of swipes across the carousel (six, alternating left and right);
 #   painting  tap the centred card, wait until the first part is centred, then a 3-second scribble over it with
 #             the button down: its CPU, and the pixels it changed on screen.
-# Resident memory is sampled every 0.5 s throughout; the table gives each stage's peak and the whole play's.
+# Resident memory is sampled every 0.5 s throughout; the table gives each stage's peak and the whole play's (the
+# kernel's high-water mark, VmHWM).
 # Each stage is checked by a screenshot (xwdstat.py look) before it is measured: the script fails, keeping a
 # PNG of what it saw, rather than measure the wrong screen. Two sandbox scenes (bench/window-cost/content) give
 # the cost of a screen where nothing moves at all and of one that keeps animating (a particle fountain and a
@@ -62,6 +63,8 @@ HZ=$(getconf CLK_TCK)
 now() { date +%s.%N; }
 cpu_ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
 rss_mib() { awk '/VmRSS/ {printf "%.0f", $2 / 1024}' "/proc/$1/status"; }
+# The kernel's high-water mark of the resident set: the whole run's true peak, between samples too.
+hwm_mib() { awk '/VmHWM/ {printf "%.0f", $2 / 1024}' "/proc/$1/status"; }
 # Measurements run in command substitutions (subshells, which do not run the EXIT trap): stop their processes here.
 fail() { echo "window-cost: $*" >&2; stop_all; exit 1; }
 
@@ -112,8 +115,8 @@ start_sampler() {
     SAMPLER=$!
 }
 stage() { echo "$1" >"$TMP/stage"; }
-# The peak resident memory (MiB) of the samples of stage $1, or of all of them without it.
-peak() { awk -v s="${1:-}" 's == "" || $4 == s { if ($3 > m) m = $3 } END { printf "%.0f", m / 1024 }' "$TMP/samples"; }
+# The peak resident memory (MiB) of the samples of stage $1.
+peak() { awk -v s="$1" '$4 == s { if ($3 > m) m = $3 } END { printf "%.0f", m / 1024 }' "$TMP/samples"; }
 
 # Starts "$@" on a fresh display; sets APP and FIRST (seconds from start to the first frame with content).
 launch() {
@@ -266,7 +269,7 @@ measure_game() {
     painted=$($STAT diff "$TMP/before.xwd" "$TMP/after.xwd" "$bx" "$by" "$bw" "$bh")
     sleep 1
     local pi pm pp pa
-    pi=$(peak intro); pm=$(peak menu); pp=$(peak painting); pa=$(peak)
+    pi=$(peak intro); pm=$(peak menu); pp=$(peak painting); pa=$(hwm_mib "$APP")
     stop_all
     echo "$FIRST $rss $intro_cpu $menu_cpu $swipe_cpu $paint_cpu $painted $pi $pm $pp $pa"
 }
@@ -284,7 +287,7 @@ measure_peer() {
     shot peer-after; keep peer-after
     painted=$($STAT diff "$TMP/peer-before.xwd" "$TMP/peer-after.xwd" 280 240 700 300)
     local pa
-    pa=$(peak)
+    pa=$(hwm_mib "$APP")
     stop_all
     echo "$FIRST $rss $idle $cpu $painted $pa"
 }
@@ -347,7 +350,7 @@ row "Resident memory after 5 s (MiB)" "$g_rss" "${p_rss:-}" 0 "≤ 150"
 row "Peak resident memory, intro (MiB)" "$g_pi" "" 0 "≤ 150"
 row "Peak resident memory, menu (MiB)" "$g_pm" "" 0 "≤ 150"
 row "Peak resident memory, painting (MiB)" "$g_pp" "" 0 "≤ 150"
-row "Peak resident memory, whole run (MiB)" "$g_pa" "${p_pa:-}" 0 "≤ 150"
+row "Peak resident memory, whole run (MiB, VmHWM)" "$g_pa" "${p_pa:-}" 0 "≤ 150"
 row "CPU, 10 s at rest on the start screen (% of a core)" "$g_intro" "${p_idle:-}" 1 "≤ 5"
 row "CPU, 10 s at rest on the menu (% of a core)" "$g_menu" "${p_idle:-}" 1 "≤ 5"
 row "CPU, 3 s of swipes on the menu (% of a core)" "$g_swipe" "" 1 ""
