@@ -8,8 +8,8 @@ namespace DoodleParade.Game.Menu;
 /// </summary>
 internal sealed class QuietCollector
 {
-    /// <summary>Managed bytes allocated since the last collection that make one worth it.</summary>
-    internal const long Threshold = 32L * 1024 * 1024;
+    /// <summary>Managed bytes allocated since the last collection that make one worth it (the opening alone reads about 30 MiB).</summary>
+    internal const long Threshold = 16L * 1024 * 1024;
 
     /// <summary>How long the row must have rested (a centred card's preview plays for a few seconds).</summary>
     internal const float QuietSeconds = 4f;
