@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brix.Platform;
 using Brix.Platform.Content;
+using Brix.Platform.Services;
 using Brix.Platform.Templates;
 using DoodleParade.Game.Menu;
 
@@ -105,6 +106,37 @@ public sealed class CardPicturesTests : IDisposable
         Assert.Equal(new Rgba32(200, 30, 30, 255), painted.Texture!.GetPixel(5, 5));
         Assert.False(painted.Texture.IsReleased);
         Assert.Empty(rig.Warnings);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("broken")]
+    public void ACardWhoseTemplateCannotBeReadIsReportedOnceAndStaysBlankEveryTimeItComesNear(string fault)
+    {
+        using var rig = new CarouselRig(Sixteen, dataDirectory: _data);
+        string file = rig.Host.World.Content.FileOf<ObjectTemplate>("objprefabs/p9_menu")!;
+        if (fault == "missing")
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, "{ \"name\": \"Picture\", \"components\": [ { \"type\": \"NoSuchComponent\" } ] }");
+        }
+
+        // p9 comes into view, goes far away and comes back.
+        Drag(rig, -1440f);
+        Drag(rig, 1800f);
+        Drag(rig, -1800f);
+
+        QDMenuSelectContainer card = rig.Card("p9");
+        Assert.True(card.Object.ActiveSelf);
+        Assert.False(card.HoldsPicture);
+        Assert.True(card.IsBlank);
+        LogEntry error = Assert.Single(rig.Host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("p9_menu", error.Message);
+        // The others are unaffected.
+        Assert.All(rig.Selection.Items.Where(c => c.Object.ActiveSelf && c != card), c => Assert.True(c.HoldsPicture, c.Model.id));
     }
 
     private static void Drag(CarouselRig rig, float by)
