@@ -94,6 +94,8 @@ internal static class PngRgbaReader
     }
 
     /// <summary>Inflates row by row into <paramref name="pixels"/>, file row 0 becoming the last texture row.</summary>
+    /// <remarks>The row loops are compiled optimised at once: most pictures are decoded while the game starts.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Unfilter(Stream z, Span<byte> pixels, int stride, int height)
     {
         Span<byte> zero = stride <= 4096 ? stackalloc byte[stride] : new byte[stride];
@@ -131,6 +133,7 @@ internal static class PngRgbaReader
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint AddBytes(uint x, uint y) => ((x & 0x7F7F7F7Fu) + (y & 0x7F7F7F7Fu)) ^ ((x ^ y) & 0x80808080u);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Sub(Span<byte> row)
     {
         Span<uint> px = MemoryMarshal.Cast<byte, uint>(row);
@@ -141,6 +144,7 @@ internal static class PngRgbaReader
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Up(Span<byte> row, ReadOnlySpan<byte> prev)
     {
         int i = 0;
@@ -157,6 +161,7 @@ internal static class PngRgbaReader
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Average(Span<byte> row, ReadOnlySpan<byte> prev)
     {
         Span<uint> px = MemoryMarshal.Cast<byte, uint>(row);
@@ -172,6 +177,7 @@ internal static class PngRgbaReader
     }
 
     /// <summary>One pixel's four channels at a time, in 16-bit lanes: the predictor needs the signed differences.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Paeth(Span<byte> row, ReadOnlySpan<byte> prev)
     {
         Span<uint> px = MemoryMarshal.Cast<byte, uint>(row);
