@@ -12,8 +12,8 @@ public sealed partial class RaylibHost
     /// Makes the world with <paramref name="createWorld"/>, opens the audio device, calls <paramref name="start"/>
     /// (load the first scene there: the audio device is open by then), opens a window for the world, runs frames
     /// until the window is closed, then closes everything. False when <paramref name="start"/> returned false (the
-    /// window closes at once). To show the first frame sooner, the world, the audio device and
-    /// <paramref name="start"/> run on one worker thread and the font's glyphs are rasterised on another while the
+    /// window closes at once). To show the first frame sooner, the world and <paramref name="start"/> run on one
+    /// worker thread, the audio device opens on another and the font's glyphs are rasterised on a third while the
     /// calling thread opens the window (none of them touches it); the frames run on the calling thread once all
     /// are done.
     /// </summary>
@@ -23,6 +23,7 @@ public sealed partial class RaylibHost
         using var host = new RaylibHost(options);
         host.CheckDisplay();
         Task<FontAtlas> font = Task.Run(() => RuntimeFont.Prepare(host._options.FontFile));
+        Task<RaylibAudio?> audio = host._options.OpenAudio ? Task.Run(RaylibAudio.TryOpen) : Task.FromResult<RaylibAudio?>(null);
         var made = new TaskCompletionSource<World>(TaskCreationOptions.RunContinuationsAsynchronously);
         Task<bool> starting = Task.Run(() =>
         {
@@ -30,16 +31,25 @@ public sealed partial class RaylibHost
             try
             {
                 world = createWorld();
-                host.OpenAudio(world);
+                if (host._options.OpenAudio)
+                {
+                    host._audio = audio.GetAwaiter().GetResult();
+                    world.Audio = RaylibAudio.Adopt(host._audio, world.Log);
+                }
                 World.Current = world;
             }
             catch (Exception ex)
             {
+                if (host._options.OpenAudio)
+                {
+                    // Closed with the host.
+                    host._audio ??= audio.GetAwaiter().GetResult();
+                }
                 made.SetException(ex);
                 throw;
             }
             made.SetResult(world);
-            StartupTrace.Mark("world and audio device");
+            StartupTrace.Mark("world");
             bool ok = start(world);
             StartupTrace.Mark("first scene loaded");
             return ok;
