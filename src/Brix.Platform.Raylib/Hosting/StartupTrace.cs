@@ -21,7 +21,8 @@ public static class StartupTrace
             double ms = (DateTime.UtcNow - ProcessStart).TotalMilliseconds;
             Console.Error.WriteLine(
                 $"startup {ms,7:F1} ms  [{Environment.CurrentManagedThreadId}] {step}  (jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, "
-                + $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms)");
+                + $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, "
+                + $"paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms, heap {GC.GetTotalMemory(false) >> 20} MiB)");
         }
     }
 }
