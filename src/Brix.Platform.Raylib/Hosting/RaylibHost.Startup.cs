@@ -83,6 +83,7 @@ public sealed partial class RaylibHost
         opened.Screen = host.WindowSize();
         bool open = host.RunFrame();
         StartupTrace.Mark("first frame presented");
+        StartupTrace.MarkMemoryLater();
         if (open)
         {
             // Starting leaves much garbage (file bytes, decoder buffers); with the first frame shown, collecting

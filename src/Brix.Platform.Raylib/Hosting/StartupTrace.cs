@@ -14,6 +14,22 @@ public static class StartupTrace
 
     private static readonly DateTime ProcessStart = On ? Process.GetCurrentProcess().StartTime.ToUniversalTime() : default;
 
+    private static System.Threading.Timer? _later;
+
+    /// <summary>Five seconds after the first frame: what the managed heap holds and commits, beside the resident set.</summary>
+    public static void MarkMemoryLater()
+    {
+        if (On)
+        {
+            _later = new System.Threading.Timer(_ =>
+            {
+                GCMemoryInfo gc = GC.GetGCMemoryInfo();
+                Mark($"5 s later: managed heap {gc.HeapSizeBytes >> 20} MiB, committed {gc.TotalCommittedBytes >> 20} MiB, "
+                    + $"resident {Environment.WorkingSet >> 20} MiB");
+            }, null, 5000, System.Threading.Timeout.Infinite);
+        }
+    }
+
     public static void Mark(string step)
     {
         if (On)

@@ -27,7 +27,11 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Glyph metrics and atlas rectangles; the texture is unset until uploaded.</summary>
     public Font Font { get; private set; }
 
-    /// <summary>The atlas, RGBA with mipmaps, premultiplied; no data when the built-in font is used.</summary>
+    /// <summary>
+    /// The atlas with mipmaps, premultiplied, as grey and alpha (half the memory of RGBA: the glyphs are white, so
+    /// premultiplied grey is the alpha and the texture samples as white times coverage); no data when the built-in
+    /// font is used.
+    /// </summary>
     public Image Atlas { get; private set; }
 
     public bool HasGlyphs => Font.Glyphs != null;
@@ -67,8 +71,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        Raylib_cs.Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Premultiply(ref atlas);
+        PremultiplyGrayAlpha(ref atlas);
         return new FontAtlas(file, null)
         {
             Font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Recs = recs, Glyphs = glyphs },
@@ -90,6 +93,22 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         var pixels = new Span<Rgba32>(image.Data, texels);
         Premultiplied.Copy(pixels, pixels);
+    }
+
+    /// <summary>Mipmaps as <see cref="Premultiply"/>, for a grey-and-alpha image of white glyphs: grey becomes the alpha.</summary>
+    private static void PremultiplyGrayAlpha(ref Image image)
+    {
+        Raylib_cs.Raylib.ImageMipmaps(ref image);
+        int texels = 0;
+        for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            texels += w * h;
+        }
+        var bytes = new Span<byte>(image.Data, texels * 2);
+        for (int i = 0; i < bytes.Length; i += 2)
+        {
+            bytes[i] = bytes[i + 1];
+        }
     }
 
     /// <summary>Hands the glyphs over to the caller (who unloads them with the font); the atlas image stays here.</summary>
