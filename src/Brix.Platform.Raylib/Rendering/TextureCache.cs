@@ -76,14 +76,16 @@ internal sealed class TextureCache : IDisposable
         if (slot == null)
         {
             slot = new Slot { Owner = new WeakReference<PixelTexture>(texture) };
-            fixed (Rgba32* px = Stage(texture))
+            // A picture read from a file hands its pixels over: premultiplied in place, uploaded, and gone.
+            Rgba32[]? own = texture.TakePixelsForUpload();
+            slot.Opaque = IsOpaque(own ?? texture.ReadPixels());
+            fixed (Rgba32* px = own != null ? PremultipliedInPlace(own) : Stage(texture))
             {
                 slot.Id = Rlgl.LoadTexture(px, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             }
             slot.Width = texture.Width;
             slot.Height = texture.Height;
             slot.Version = texture.Version;
-            slot.Opaque = IsOpaque(texture.Pixels);
             ReleaseLargeStaging();
             Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
             Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
@@ -100,10 +102,14 @@ internal sealed class TextureCache : IDisposable
                 Rlgl.UpdateTexture(slot.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, px);
             }
             slot.Version = texture.Version;
-            slot.Opaque = IsOpaque(texture.Pixels);
+            slot.Opaque = IsOpaque(texture.ReadPixels());
             ReleaseLargeStaging();
             UploadsThisFrame++;
             ChangesThisFrame++;
+        }
+        else
+        {
+            texture.DropRereadPixels();
         }
         if (slot.Smooth != texture.Smooth)
         {
@@ -137,8 +143,14 @@ internal sealed class TextureCache : IDisposable
         {
             _staging = new Rgba32[n];
         }
-        Premultiplied.Copy(texture.Pixels, _staging);
+        Premultiplied.Copy(texture.ReadPixels(), _staging);
         return _staging;
+    }
+
+    private static Rgba32[] PremultipliedInPlace(Rgba32[] pixels)
+    {
+        Premultiplied.Copy(pixels, pixels);
+        return pixels;
     }
 
     /// <summary>A buffer grown for a big picture (a background, uploaded once) is not kept for the rest of the game.</summary>
