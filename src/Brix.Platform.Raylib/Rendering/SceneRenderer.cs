@@ -32,12 +32,12 @@ internal sealed class SceneRenderer : IDisposable
     private DrawList _previous = new();
     private float _time;
 
-    public SceneRenderer(World world, string? fontFile)
+    public SceneRenderer(World world, FontAtlas font)
     {
         _materials = new MaterialShaders(world.Content, world.Log);
         _text = new TextDrawer(_font);
         _masks.Load();
-        _font.Load(fontFile, world.Log);
+        _font.Load(font, world.Log);
     }
 
     public TextureCache Textures => _textures;

@@ -71,7 +71,7 @@ public sealed partial class ContentLibrary
         {
             return null;
         }
-        IAsset asset = type == typeof(ObjectTemplate) ? LoadTemplate(key, file) : DecodeNamingTheFile(type, key, file);
+        IAsset asset = type == typeof(ObjectTemplate) ? LoadTemplate(key, file) : TakeDecodedAhead(type, key) ?? DecodeNamingTheFile(type, key, file);
         asset.ResourcePath = key;
         _cache[(type, key)] = asset;
         return asset;
@@ -128,6 +128,7 @@ public sealed partial class ContentLibrary
                 }
             }
         }
+        _ahead.Clear();
         var drop = _cache.Where(kv => !used.Contains(kv.Value)).Select(kv => kv.Key).ToList();
         foreach ((Type, string) key in drop)
         {
