@@ -32,7 +32,18 @@ public sealed class RaylibHost : IDisposable
     private double _nextFrameAt;
     private double _lastPresentAt;
 
-    public RaylibHost(RaylibHostOptions? options = null) => _options = options ?? new RaylibHostOptions();
+    public RaylibHost(RaylibHostOptions? options = null)
+    {
+        _options = options ?? new RaylibHostOptions();
+        PartialRedraw = _options.PartialRedraw;
+        DamageRectangles = _options.DamageRectangles;
+    }
+
+    /// <summary>Whether frames are drawn only where they changed (from <see cref="RaylibHostOptions.PartialRedraw"/>).</summary>
+    public bool PartialRedraw { get; set; }
+
+    /// <summary>Rectangles a partial redraw may use (from <see cref="RaylibHostOptions.DamageRectangles"/>).</summary>
+    public int DamageRectangles { get; set; }
 
     public RaylibHostOptions Options => _options;
 
@@ -211,21 +222,13 @@ public sealed class RaylibHost : IDisposable
         SceneRenderer renderer = _renderer!;
         renderer.Record(world);
         bool refresh = _options.RefreshInterval > 0 && start - _lastPresentAt >= _options.RefreshInterval;
-        LastFramePresented = _captureNext || _presentNext || refresh || (!renderer.LastFrameUnchanged && !_minimized);
+        bool whole = _captureNext || _presentNext || refresh;
+        LastFramePresented = whole || (!renderer.LastFrameUnchanged && !_minimized);
         if (LastFramePresented)
         {
             _presentNext = false;
             _lastPresentAt = start;
-            Raylib_cs.Raylib.BeginDrawing();
-            renderer.Replay();
-            Rlgl.DrawRenderBatchActive();
-            if (_captureNext)
-            {
-                _captureNext = false;
-                _capture = Screenshot.Read(world.Screen.Width, world.Screen.Height);
-            }
-            Raylib_cs.Raylib.SwapScreenBuffer();
-            PresentedFrames++;
+            Present(whole);
         }
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
         FrameCount++;
@@ -233,6 +236,41 @@ public sealed class RaylibHost : IDisposable
         WaitForNextFrame(start);
         return true;
     }
+
+    /// <summary>
+    /// Draws the recorded frame (only where it changed unless <paramref name="whole"/>: a capture, a forced frame
+    /// and the safety refresh are drawn whole), reads it back when a capture was asked for, and presents it.
+    /// </summary>
+    private void Present(bool whole)
+    {
+        SceneRenderer renderer = _renderer!;
+        renderer.PartialRedraw = PartialRedraw;
+        renderer.DamageRectangles = DamageRectangles;
+        Raylib_cs.Raylib.BeginDrawing();
+        renderer.Draw(whole);
+        Rlgl.DrawRenderBatchActive();
+        if (_captureNext)
+        {
+            _captureNext = false;
+            _capture = Screenshot.Read(World.Screen.Width, World.Screen.Height);
+        }
+        Raylib_cs.Raylib.SwapScreenBuffer();
+        PresentedFrames++;
+    }
+
+    /// <summary>Draws the frame on screen again, whole, without running the world, and returns it (tests compare it with a partial redraw).</summary>
+    internal PixelTexture RedrawWholeAndCapture()
+    {
+        _captureNext = true;
+        Present(whole: true);
+        return _capture!;
+    }
+
+    /// <summary>Screen pixels the last presented frame redrew (the whole window when it was drawn whole).</summary>
+    public long RedrawnPixelsLastFrame => _renderer?.LastRedrawnPixels ?? 0;
+
+    /// <summary>Damage rectangles the last presented frame redrew; 0 when it was drawn whole.</summary>
+    public int RedrawnRectsLastFrame => _renderer?.LastRedrawnRects ?? 0;
 
     /// <summary>Managed bytes a frame may allocate before the host collects and gives the memory back.</summary>
     private const long LoadingAllocation = 32L * 1024 * 1024;
