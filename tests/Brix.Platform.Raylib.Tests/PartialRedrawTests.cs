@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brix.Platform.Raylib.Hosting;
+using Brix.Platform.Raylib.Rendering;
 using Brix.Platform.Raylib.Tests.Support;
 
 namespace Brix.Platform.Raylib.Tests;
@@ -41,10 +42,16 @@ public class PartialRedrawTests
         _fx.World.Input.QueueMove(to);
     }
 
-    [SkippableFact]
-    public void AfterEachKindOfChangeThePartialFrameEqualsTheWholeRedrawOfIt()
+    /// <summary>Both ways of keeping the frame on screen: in the back buffer (a software rasteriser's swap keeps it), in an offscreen frame.</summary>
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterEachKindOfChangeThePartialFrameEqualsTheWholeRedrawOfIt(bool inBackBuffer)
     {
         (RaylibHost host, string window) = Open("Demo");
+        KeptBackBuffer.State found = host.KeptFrame;
+        Skip.If(inBackBuffer && found != KeptBackBuffer.State.Kept, $"this driver's swap does not keep the back buffer ({found})");
+        host.KeptFrame = inBackBuffer ? KeptBackBuffer.State.Kept : KeptBackBuffer.State.NotKept;
         SceneObject canvas = _fx.World.Roots[0];
         SceneObject Find(string name) => canvas.SelfAndDescendants().First(o => o.Name == name);
         // The demo never rests: its group alpha pulses and its wave material reads the time, so every step below
@@ -97,6 +104,7 @@ public class PartialRedrawTests
             Assert.True(wrong == 0, $"{name}: {wrong} pixels differ from the whole redraw ({host.RedrawnRectsLastFrame} rectangles)");
         }
         Assert.True(partialFrames >= steps.Length - 2, $"only {partialFrames} of {steps.Length} frames were partial");
+        host.KeptFrame = found;
     }
 
     [SkippableFact]

@@ -266,6 +266,13 @@ public sealed class RaylibHost : IDisposable
         return _capture!;
     }
 
+    /// <summary>Where the frame on screen is kept for the next partial redraw (tests switch it).</summary>
+    internal KeptBackBuffer.State KeptFrame
+    {
+        get => _renderer!.KeptFrame;
+        set => _renderer!.KeptFrame = value;
+    }
+
     /// <summary>Screen pixels the last presented frame redrew (the whole window when it was drawn whole).</summary>
     public long RedrawnPixelsLastFrame => _renderer?.LastRedrawnPixels ?? 0;
 

@@ -110,6 +110,19 @@ internal sealed unsafe class OffscreenTarget : IDisposable
         _fbo = _depthStencil = _color = 0;
     }
 
+    /// <summary>The OpenGL renderer's name (GL_RENDERER), or null when it cannot be asked.</summary>
+    public static string? RendererName()
+    {
+        Func<string, nint>? find = Api.Resolver();
+        nint get = find?.Invoke("glGetString") ?? 0;
+        if (get == 0)
+        {
+            return null;
+        }
+        byte* name = ((delegate* unmanaged<int, byte*>)get)(0x1F01);
+        return name == null ? null : Marshal.PtrToStringUTF8((nint)name);
+    }
+
     private static Api? Load()
     {
         if (!_looked)
@@ -163,7 +176,7 @@ internal sealed unsafe class OffscreenTarget : IDisposable
         }
 
         /// <summary>The system's way of finding an OpenGL function by name for the current context.</summary>
-        private static Func<string, nint>? Resolver()
+        public static Func<string, nint>? Resolver()
         {
             string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
                 : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"

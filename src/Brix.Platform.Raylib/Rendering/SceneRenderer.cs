@@ -37,6 +37,8 @@ internal sealed class SceneRenderer : IDisposable
     private bool _targetFailed;
     private bool _targetStale = true;
     private bool _recordedUndrawn;
+    private readonly KeptBackBuffer _backBuffer = new();
+    private bool _backBufferAsked;
 
     public SceneRenderer(World world, string? fontFile)
     {
@@ -117,31 +119,49 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the last recorded frame into the back buffer. Frames are drawn into a kept offscreen frame, only inside
-    /// the rectangles where they differ from the one drawn before (all of it when <paramref name="full"/>, after a
-    /// resize, or when the damage is large), and that frame is then copied to the back buffer.
+    /// Draws the last recorded frame into the back buffer, only inside the rectangles where it differs from the frame
+    /// drawn before (all of it when <paramref name="full"/>, or when the damage is large). The frame before is kept
+    /// in the back buffer itself where a swap leaves it there (<see cref="KeptBackBuffer"/>), else in an offscreen
+    /// frame that is then copied to the back buffer; where neither works, every frame is drawn whole.
     /// </summary>
     public void Draw(bool full)
     {
         _recordedUndrawn = false;
         DrawList list = _list;
-        OffscreenTarget? target = PartialRedraw ? Target(list.Width, list.Height) : null;
-        if (target == null)
+        if (!PartialRedraw)
         {
-            _targetStale = true;
-            Replay(list, null);
-            LastRedrawnPixels = (long)list.Width * list.Height;
-            LastRedrawnRects = 0;
+            DrawWhole(list);
             return;
         }
-        full |= _targetStale;
+        if (!_backBufferAsked)
+        {
+            _backBufferAsked = true;
+            _backBuffer.Start(OffscreenTarget.RendererName());
+        }
+        _backBuffer.Confirm(list.Width, list.Height);
+        OffscreenTarget? target = null;
+        if (_backBuffer.Now == KeptBackBuffer.State.NotKept)
+        {
+            target = Target(list.Width, list.Height);
+            if (target == null)
+            {
+                DrawWhole(list);
+                return;
+            }
+        }
+        else if (_target != null)
+        {
+            _target.Dispose();
+            _target = null;
+        }
+        full |= _targetStale || _backBuffer.Now == KeptBackBuffer.State.Unknown;
         _targetStale = false;
         if (!full)
         {
             _damage.Compute(_previous, list, _textures.Changes, DamageRectangles);
             full = _damage.Full;
         }
-        target.Bind();
+        target?.Bind();
         if (full)
         {
             Replay(list, null);
@@ -160,7 +180,28 @@ internal sealed class SceneRenderer : IDisposable
             LastRedrawnPixels = _damage.Area;
             LastRedrawnRects = rects.Length;
         }
-        target.CopyToScreen();
+        target?.CopyToScreen();
+        _backBuffer.BeforeSwap(list.Width, list.Height);
+    }
+
+    /// <summary>How the last frame is kept: in the back buffer, in an offscreen frame (<see cref="KeptBackBuffer.State.NotKept"/>), or not yet known.</summary>
+    public KeptBackBuffer.State KeptFrame
+    {
+        get => _backBuffer.Now;
+        set
+        {
+            _backBufferAsked = true;
+            _backBuffer.Force(value);
+            _targetStale = true;
+        }
+    }
+
+    private void DrawWhole(DrawList list)
+    {
+        _targetStale = true;
+        Replay(list, null);
+        LastRedrawnPixels = (long)list.Width * list.Height;
+        LastRedrawnRects = 0;
     }
 
     /// <summary>The kept frame at the window's size, made (again) when the size changed; null when it cannot be made.</summary>
