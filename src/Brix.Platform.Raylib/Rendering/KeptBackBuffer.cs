@@ -10,7 +10,7 @@ namespace Brix.Platform.Raylib.Rendering;
 /// Anywhere else frames go through an <see cref="OffscreenTarget"/>, whose copy to the back buffer a GPU does at
 /// once but a software rasteriser pays for per pixel (about as much as a full-screen picture).
 /// </summary>
-internal sealed class KeptBackBuffer
+internal sealed unsafe class KeptBackBuffer : IDisposable
 {
     public enum State
     {
@@ -26,7 +26,9 @@ internal sealed class KeptBackBuffer
     /// <summary>Frames of one colour to wait through for one with content before giving up on the check.</summary>
     private const int Tries = 30;
 
-    private byte[]? _shown;
+    // Native, from raylib's read-back, and freed as soon as the check is done: a window-sized managed copy would
+    // stay on the large-object heap.
+    private byte* _shown;
     private int _tries;
     private int _width;
     private int _height;
@@ -42,7 +44,11 @@ internal sealed class KeptBackBuffer
     }
 
     /// <summary>Sets the answer (tests run both ways); the next frame is drawn whole.</summary>
-    public void Force(State state) => Now = state;
+    public void Force(State state)
+    {
+        Free();
+        Now = state;
+    }
 
     /// <summary>After a whole frame was drawn into the back buffer and before its swap: keeps its pixels to compare.</summary>
     public void BeforeSwap(int width, int height)
@@ -51,10 +57,11 @@ internal sealed class KeptBackBuffer
         {
             return;
         }
-        byte[] pixels = Read(width, height);
+        byte* pixels = Read(width, height);
         // A frame of one colour would agree with a fresh buffer cleared to it: wait for a frame with content.
-        if (OneColour(pixels))
+        if (OneColour(new ReadOnlySpan<byte>(pixels, width * height * 4)))
         {
+            Raylib_cs.Raylib.MemFree(pixels);
             if (++_tries >= Tries)
             {
                 Now = State.NotKept;
@@ -73,24 +80,33 @@ internal sealed class KeptBackBuffer
         {
             return;
         }
-        bool same = width == _width && height == _height && Read(width, height).AsSpan().SequenceEqual(_shown);
-        _shown = null;
+        bool same = false;
+        if (width == _width && height == _height)
+        {
+            byte* now = Read(width, height);
+            same = new ReadOnlySpan<byte>(now, width * height * 4).SequenceEqual(new ReadOnlySpan<byte>(_shown, width * height * 4));
+            Raylib_cs.Raylib.MemFree(now);
+        }
+        Free();
         Now = same ? State.Kept : State.NotKept;
     }
 
-    private static unsafe byte[] Read(int width, int height)
+    private static byte* Read(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        byte* p = Rlgl.ReadScreenPixels(width, height);
-        try
+        return Rlgl.ReadScreenPixels(width, height);
+    }
+
+    private void Free()
+    {
+        if (_shown != null)
         {
-            return new ReadOnlySpan<byte>(p, width * height * 4).ToArray();
-        }
-        finally
-        {
-            Raylib_cs.Raylib.MemFree(p);
+            Raylib_cs.Raylib.MemFree(_shown);
+            _shown = null;
         }
     }
+
+    public void Dispose() => Free();
 
     private static bool OneColour(ReadOnlySpan<byte> pixels)
     {

@@ -702,6 +702,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _target?.Dispose();
         _target = null;
+        _backBuffer.Dispose();
         _textures.Dispose();
         _masks.Dispose();
         _materials.Dispose();
