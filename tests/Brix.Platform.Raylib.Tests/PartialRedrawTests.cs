@@ -187,4 +187,38 @@ public class PartialRedrawTests
         Assert.True(Pixels.Near(At(50, 25), blue, 2), "marking the whole texture did not upload it");
         o.Destroy();
     }
+
+    [SkippableFact]
+    public void AScaledFullScreenPictureDrawnFromItsScreenSizedCopyLooksTheSame()
+    {
+        (RaylibHost host, _) = Open("Demo");
+        // A small opaque picture of stripes and a gradient, stretched over the screen under everything.
+        var texture = new PixelTexture(160, 90, "backdrop");
+        for (int y = 0; y < 90; y++)
+        {
+            for (int x = 0; x < 160; x++)
+            {
+                texture.SetPixel(x, y, (x / 7 + y / 5) % 2 == 0 ? new Rgba32((byte)(x * 3), (byte)(y * 2), 200, 255) : new Rgba32(250, (byte)(x + y), 40, 255));
+            }
+        }
+        texture.MarkChanged();
+        var backdrop = new SceneObject("Backdrop", _fx.World.Roots[0]);
+        backdrop.SetAsFirstSibling();
+        backdrop.Layout.AnchorMin = Vector2.Zero;
+        backdrop.Layout.AnchorMax = Vector2.One;
+        backdrop.AddComponent<UiRawImage>().Texture = texture;
+        host.RunFrame();
+        host.RunFrame();
+        PixelTexture copied = host.RunFrameAndCapture();
+        Assert.True(host.UsedScreenCopy, "the backdrop was not drawn from a copy");
+        host.ScreenCopies = false;
+        PixelTexture scaled = host.RunFrameAndCapture();
+        host.ScreenCopies = true;
+        Assert.False(host.UsedScreenCopy);
+        backdrop.Destroy();
+        // The demo's own motion moves on between the two frames: compare the bottom strip, which only the backdrop covers.
+        var strip = new RectF(0, 0, 1280, 8);
+        Assert.Equal(0, Pixels.Changed(copied, scaled, strip));
+        Assert.True(Pixels.Count(copied, strip, c => c.B == 200) > 1000, "the backdrop is not on screen");
+    }
 }

@@ -37,7 +37,11 @@ public sealed class RaylibHost : IDisposable
         _options = options ?? new RaylibHostOptions();
         PartialRedraw = _options.PartialRedraw;
         DamageRectangles = _options.DamageRectangles;
+        ScreenCopies = _options.ScreenCopies;
     }
+
+    /// <summary>Whether a full-screen opaque picture is drawn from a screen-sized copy (from <see cref="RaylibHostOptions.ScreenCopies"/>).</summary>
+    public bool ScreenCopies { get; set; }
 
     /// <summary>Whether frames are drawn only where they changed (from <see cref="RaylibHostOptions.PartialRedraw"/>).</summary>
     public bool PartialRedraw { get; set; }
@@ -246,6 +250,7 @@ public sealed class RaylibHost : IDisposable
         SceneRenderer renderer = _renderer!;
         renderer.PartialRedraw = PartialRedraw;
         renderer.DamageRectangles = DamageRectangles;
+        renderer.ScreenCopies = ScreenCopies;
         Raylib_cs.Raylib.BeginDrawing();
         renderer.Draw(whole);
         Rlgl.DrawRenderBatchActive();
@@ -272,6 +277,9 @@ public sealed class RaylibHost : IDisposable
         get => _renderer!.KeptFrame;
         set => _renderer!.KeptFrame = value;
     }
+
+    /// <summary>Whether the last presented frame drew its background from a screen-sized copy.</summary>
+    internal bool UsedScreenCopy => _renderer?.UsedScreenCopy ?? false;
 
     /// <summary>Screen pixels the last presented frame redrew (the whole window when it was drawn whole).</summary>
     public long RedrawnPixelsLastFrame => _renderer?.LastRedrawnPixels ?? 0;

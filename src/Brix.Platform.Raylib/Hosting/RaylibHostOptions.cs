@@ -57,4 +57,10 @@ public sealed class RaylibHostOptions
 
     /// <summary>Rectangles a partial redraw may split its damage into (BRIX_DAMAGE_RECTS overrides, for measuring).</summary>
     public int DamageRectangles { get; init; } = int.TryParse(Environment.GetEnvironmentVariable("BRIX_DAMAGE_RECTS"), out int n) && n > 0 ? n : 4;
+
+    /// <summary>
+    /// Draws a full-screen opaque picture (a scene's background) from a copy made once at the screen's size instead of
+    /// scaling it every frame (BRIX_SCREEN_COPY=off switches it off, to compare).
+    /// </summary>
+    public bool ScreenCopies { get; init; } = Environment.GetEnvironmentVariable("BRIX_SCREEN_COPY") != "off";
 }

@@ -42,7 +42,7 @@ internal sealed unsafe class OffscreenTarget : IDisposable
     public int Height { get; }
 
     /// <summary>A target of this size, or null (logged once by the caller) when the driver cannot make one.</summary>
-    public static OffscreenTarget? Create(int width, int height, out string? fault)
+    public static OffscreenTarget? Create(int width, int height, out string? fault, bool depthStencil = true)
     {
         fault = null;
         Api? gl = Load();
@@ -56,15 +56,21 @@ internal sealed unsafe class OffscreenTarget : IDisposable
         t._color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         uint fbo, rb;
         gl.GenFramebuffers(1, &fbo);
-        gl.GenRenderbuffers(1, &rb);
         t._fbo = fbo;
-        t._depthStencil = rb;
-        gl.BindRenderbuffer(Renderbuffer, rb);
-        gl.RenderbufferStorage(Renderbuffer, Depth24Stencil8, width, height);
-        gl.BindRenderbuffer(Renderbuffer, 0);
+        if (depthStencil)
+        {
+            gl.GenRenderbuffers(1, &rb);
+            t._depthStencil = rb;
+            gl.BindRenderbuffer(Renderbuffer, rb);
+            gl.RenderbufferStorage(Renderbuffer, Depth24Stencil8, width, height);
+            gl.BindRenderbuffer(Renderbuffer, 0);
+        }
         gl.BindFramebuffer(Framebuffer, fbo);
         gl.FramebufferTexture2D(Framebuffer, ColorAttachment0, Texture2D, t._color, 0);
-        gl.FramebufferRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, rb);
+        if (depthStencil)
+        {
+            gl.FramebufferRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, t._depthStencil);
+        }
         int status = gl.CheckFramebufferStatus(Framebuffer);
         gl.BindFramebuffer(Framebuffer, 0);
         if (t._color == 0 || status != FramebufferComplete)
@@ -74,6 +80,16 @@ internal sealed unsafe class OffscreenTarget : IDisposable
             return null;
         }
         return t;
+    }
+
+    /// <summary>The colour texture, to draw from once it holds a picture.</summary>
+    public uint ColorTexture => _color;
+
+    /// <summary>Drawing goes back to the window's back buffer.</summary>
+    public static void Unbind()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _api?.BindFramebuffer(Framebuffer, 0);
     }
 
     /// <summary>Drawing goes into the target from here on.</summary>
@@ -101,7 +117,10 @@ internal sealed unsafe class OffscreenTarget : IDisposable
         {
             uint fbo = _fbo, rb = _depthStencil;
             gl.DeleteFramebuffers(1, &fbo);
-            gl.DeleteRenderbuffers(1, &rb);
+            if (rb != 0)
+            {
+                gl.DeleteRenderbuffers(1, &rb);
+            }
         }
         if (_color != 0)
         {

@@ -38,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private bool _targetStale = true;
     private bool _recordedUndrawn;
     private readonly KeptBackBuffer _backBuffer = new();
+    private readonly ScreenCopy _screenCopy = new();
     private bool _backBufferAsked;
 
     public SceneRenderer(World world, string? fontFile)
@@ -61,6 +62,16 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Whether frames are drawn only where they changed (false: every frame in full).</summary>
     public bool PartialRedraw { get; set; } = true;
+
+    /// <summary>Whether a full-screen opaque picture is drawn from a copy at the screen's size.</summary>
+    public bool ScreenCopies
+    {
+        get => _screenCopy.Enabled;
+        set => _screenCopy.Enabled = value;
+    }
+
+    /// <summary>Whether the last drawn frame drew its background from a screen-sized copy.</summary>
+    public bool UsedScreenCopy => _screenCopy.InUse;
 
     /// <summary>Rectangles a partial redraw may use.</summary>
     public int DamageRectangles { get; set; } = 4;
@@ -128,6 +139,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _recordedUndrawn = false;
         DrawList list = _list;
+        _screenCopy.Prepare(list, _textures);
         if (!PartialRedraw)
         {
             DrawWhole(list);
@@ -265,7 +277,14 @@ internal sealed class SceneRenderer : IDisposable
                     // Blending reads every pixel under a quad; a software rasteriser pays for that per pixel.
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.DisableColorBlend();
-                    EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count), cull);
+                    if (_screenCopy.TryUse(cmd.Value, vertices.Slice(cmd.Start, cmd.Count), out uint copy, out ReadOnlySpan<DrawList.Vertex> screen))
+                    {
+                        EmitQuads(copy, screen, cull);
+                    }
+                    else
+                    {
+                        EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count), cull);
+                    }
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.EnableColorBlend();
                     break;
@@ -703,6 +722,7 @@ internal sealed class SceneRenderer : IDisposable
         _target?.Dispose();
         _target = null;
         _backBuffer.Dispose();
+        _screenCopy.Dispose();
         _textures.Dispose();
         _masks.Dispose();
         _materials.Dispose();

@@ -210,6 +210,22 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>The version of the pixels GPU texture <paramref name="id"/> holds now (with its slot, so a reused id differs); false when none.</summary>
+    public bool TryGetVersion(uint id, out object? slot, out int version)
+    {
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            if (_slots[i].Id == id)
+            {
+                slot = _slots[i];
+                version = _slots[i].Version;
+                return true;
+            }
+        }
+        (slot, version) = (null, 0);
+        return false;
+    }
+
     /// <summary>Releases the GPU textures whose owners were released or collected.</summary>
     public void Sweep()
     {
