@@ -1,16 +1,20 @@
 #!/usr/bin/env bash
-# What the whole game costs while it plays itself: CPU share of one core and resident memory per stage of the demo.
+# What the whole game costs while it plays itself: CPU share of one core and peak resident memory per stage of the
+# demo, in the same units and stage names as bench/window-cost.sh (which drives the game by hand).
 #
-#   bench/demo-cost.sh [seconds]        (default 120: a few rounds)
+#   bench/demo-cost.sh [seconds]              (default 120: a few rounds)
+#   NO_BUILD=1 bench/demo-cost.sh [seconds]   runs what is already in dist/linux-x64
 #
 # Publishes the Linux build (tools/publish.sh, into dist/), runs it with --demo in a 1280 x 720 Xvfb screen with
 # Mesa's software OpenGL and no sound card, samples /proc every 0.5 s and assigns each sample to the stage the demo
-# logged last ("demo: Intro", "demo: Menu", "demo: Game", "demo: show"). Prints a Markdown table.
+# logged last ("demo: Intro" intro, "demo: Menu" menu, "demo: Game" painting, "demo: show" show). Prints a
+# Markdown table.
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"
 seconds="${1:-120}"
 command -v xvfb-run >/dev/null || { echo "needs xvfb-run (apt-get install xvfb xauth)" >&2; exit 1; }
-"$repo/tools/publish.sh" linux-x64 >/dev/null
+[ -n "${NO_BUILD:-}" ] || "$repo/tools/publish.sh" linux-x64 >/dev/null
+[ -x "$repo/dist/linux-x64/DoodleParade" ] || { echo "no published game in dist/linux-x64 (run without NO_BUILD)" >&2; exit 1; }
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 ticks="$(getconf CLK_TCK)"
@@ -53,9 +57,15 @@ awk -v ticks="$ticks" '
     lastTime = $1; lastTicks = $2; have = 1
   }
   END {
-    print "| Stage | Seconds | CPU (one core) | Peak resident memory |"
-    print "|---|---:|---:|---:|"
+    print "| Stage | Seconds | CPU (% of a core) | Peak resident memory (MiB) | Target |"
+    print "|---|---:|---:|---:|---|"
     split("start Intro Menu Game show", order, " ")
-    for (i = 1; i <= 5; i++) { s = order[i]; if (wall[s] > 0) printf "| %s | %.0f | %.0f %% | %.0f MiB |\n", s, wall[s], 100 * cpu[s] / wall[s], peak[s] / 1024 }
-    printf "| whole run | | | %.0f MiB |\n", all / 1024
+    split("start intro menu painting show", label, " ")
+    target[1] = ""; target[2] = "≤ 150 MiB"; target[3] = "≤ 5 % at rest (the demo never rests), ≤ 150 MiB"
+    target[4] = "≤ 40 %, ≤ 150 MiB"; target[5] = "≤ 150 MiB"
+    for (i = 1; i <= 5; i++) {
+      s = order[i]
+      if (wall[s] > 0) printf "| %s | %.0f | %.1f | %.0f | %s |\n", label[i], wall[s], 100 * cpu[s] / wall[s], peak[s] / 1024, target[i]
+    }
+    printf "| whole run | | | %.0f | ≤ 150 MiB |\n", all / 1024
   }' "$work/stages" "$work/samples"

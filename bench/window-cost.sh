@@ -1,30 +1,43 @@
 #!/usr/bin/env bash
-# What a window costs, side by side with a peer drawing program (Tux Paint, when installed), each on its own
-# private Xvfb (1280 x 720, Mesa's software OpenGL): time to the first non-blank frame, resident memory after
-# 5 s, CPU over 10 s idle on the start screen (the game's intro, whose title moves every few seconds; Tux Paint's
-# canvas) and, for the game, on a screen where nothing moves, CPU during a 3-second pointer scribble (with a check
-# that paint appeared), and for the game the CPU of a scene that keeps animating. CPU is process CPU time (every
-# thread) over wall time, in per cent of one core, so other work on the machine disturbs it little.
+# What the game costs, side by side with a peer drawing program (Tux Paint, when installed), each on its own
+# private Xvfb (1280 x 720, Mesa's software OpenGL), driven through its real interface with xdotool.
 #
-#   bench/window-cost.sh            builds Release first
-#   NO_BUILD=1 bench/window-cost.sh
-#   RUNS=3 bench/window-cost.sh     median of several runs per figure
+# The game (its published ReadyToRun apphost, never the dotnet CLI) plays from a fresh data folder, as a new
+# family would: the grown-up taps Accept on the privacy prompt, then
+#   intro     time to the first non-blank frame, resident memory after 5 s, CPU over 10 s at rest (5-15 s);
+#   menu      tap play, wait until the menu's entrance has ended (the screen stops changing), CPU over 10 s at
+#             rest, then CPU during about 3 s of swipes across the carousel (six, alternating left and right);
+#   painting  tap the centred card, wait until the first part is centred, then a 3-second scribble over it with
+#             the button down: its CPU, and the pixels it changed on screen.
+# Resident memory is sampled every 0.5 s throughout; the table gives each stage's peak and the whole play's (the
+# kernel's high-water mark, VmHWM).
+# Each stage is checked by a screenshot (xwdstat.py look) before it is measured: the script fails, keeping a
+# PNG of what it saw, rather than measure the wrong screen. Two sandbox scenes (bench/window-cost/content) give
+# the cost of a screen where nothing moves at all and of one that keeps animating (a particle fountain and a
+# pulsing panel). The peer: first frame, memory, 10 s idle on its start screen (its canvas), then the same
+# 3-second scribble on its canvas.
 #
-# The game itself runs from its published apphost (not through the dotnet CLI), on its intro. The scribble and
-# the animating scene run in the sandbox (the game has no painting scene yet): bench/window-cost/content holds
-# a 1000 x 560 painting canvas on white paper (about Tux Paint's canvas) and a scene with a looping particle
-# fountain and a pulsing panel. Tux Paint runs at the same window size.
+# CPU is process CPU time (every thread) over wall time, in per cent of one core, so other work on the machine
+# disturbs it little. Needs Xvfb, xdotool, xwd, bc and python3.
+#
+#   bench/window-cost.sh              publishes the game and builds the sandbox (Release) first
+#   NO_BUILD=1 bench/window-cost.sh   measures what is already in bench/window-cost/bin/game
+#   RUNS=3 bench/window-cost.sh       median of three runs per figure
+#   KEEP_SHOTS=<folder>               also keeps each stage's screenshot there as PNG (intro, menu, painting
+#                                     before and after the scribble), to look at what was measured
 set -euo pipefail
+shopt -s inherit_errexit
 cd "$(dirname "$0")/.."
 ROOT=$PWD
 HERE=$ROOT/bench/window-cost
-STAT="/usr/bin/python3 $HERE/xwdstat.py"
+STAT="/usr/bin/env python3 $HERE/xwdstat.py"
 RUNS=${RUNS:-1}
+KEEP_SHOTS=${KEEP_SHOTS:-}
 # The game as it ships: published, ReadyToRun (precompiled, so less start-up JIT), into a folder of this bench.
-GAME_DIR=$ROOT/bench/window-cost/bin/game
+GAME_DIR=$HERE/bin/game
 GAME=$GAME_DIR/DoodleParade
 SANDBOX=$ROOT/tools/Sandbox/bin/Release/net10.0/Sandbox
-for tool in Xvfb xdotool xwd python3; do
+for tool in Xvfb xdotool xwd python3 bc; do
     command -v $tool >/dev/null || { echo "window-cost: $tool is not installed" >&2; exit 1; }
 done
 if [ -z "${NO_BUILD:-}" ]; then
@@ -32,20 +45,28 @@ if [ -z "${NO_BUILD:-}" ]; then
         -o "$GAME_DIR" -v q -nologo >/dev/null
     dotnet build -c Release tools/Sandbox -v q -nologo >/dev/null
 fi
+[ -x "$GAME" ] || { echo "window-cost: no published game at $GAME (run without NO_BUILD)" >&2; exit 1; }
 TMP=$(mktemp -d)
 XVFB=
 APP=
+SAMPLER=
 cleanup() {
+    [ -n "$SAMPLER" ] && kill "$SAMPLER" 2>/dev/null || true
     [ -n "$APP" ] && kill -9 "$APP" 2>/dev/null || true
     [ -n "$XVFB" ] && kill "$XVFB" 2>/dev/null || true
     rm -rf "$TMP"
 }
 trap cleanup EXIT
 HZ=$(getconf CLK_TCK)
+[ -n "$KEEP_SHOTS" ] && mkdir -p "$KEEP_SHOTS"
 
 now() { date +%s.%N; }
 cpu_ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
 rss_mib() { awk '/VmRSS/ {printf "%.0f", $2 / 1024}' "/proc/$1/status"; }
+# The kernel's high-water mark of the resident set: the whole run's true peak, between samples too.
+hwm_mib() { awk '/VmHWM/ {printf "%.0f", $2 / 1024}' "/proc/$1/status"; }
+# Measurements run in command substitutions (subshells, which do not run the EXIT trap): stop their processes here.
+fail() { echo "window-cost: $*" >&2; stop_all; exit 1; }
 
 start_display() {
     local n=$((200 + RANDOM % 500))
@@ -57,8 +78,7 @@ start_display() {
         xdotool getdisplaygeometry >/dev/null 2>&1 && return
         sleep 0.02
     done
-    echo "window-cost: Xvfb did not start" >&2
-    exit 1
+    fail "Xvfb did not start"
 }
 
 # Ends a process: politely first (Tux Paint may ask before it quits), then for good.
@@ -73,11 +93,30 @@ end_process() {
 }
 
 stop_all() {
+    [ -n "$SAMPLER" ] && { kill "$SAMPLER" 2>/dev/null || true; wait "$SAMPLER" 2>/dev/null || true; }
+    SAMPLER=
     [ -n "$APP" ] && end_process "$APP"
     APP=
     [ -n "$XVFB" ] && end_process "$XVFB"
     XVFB=
 }
+
+# Every 0.5 s: time, CPU ticks so far, resident KiB and the stage named in $TMP/stage, into $TMP/samples.
+start_sampler() {
+    : >"$TMP/samples"
+    (
+        while [ -r "/proc/$APP/stat" ]; do
+            read -r -a stat <"/proc/$APP/stat" || break
+            rss=$(awk '/^VmRSS/ {print $2}' "/proc/$APP/status" 2>/dev/null) || break
+            echo "$(now) $((stat[13] + stat[14])) $rss $(cat "$TMP/stage")" >>"$TMP/samples"
+            sleep 0.5
+        done
+    ) &
+    SAMPLER=$!
+}
+stage() { echo "$1" >"$TMP/stage"; }
+# The peak resident memory (MiB) of the samples of stage $1.
+peak() { awk -v s="$1" '$4 == s { if ($3 > m) m = $3 } END { printf "%.0f", m / 1024 }' "$TMP/samples"; }
 
 # Starts "$@" on a fresh display; sets APP and FIRST (seconds from start to the first frame with content).
 launch() {
@@ -85,9 +124,12 @@ launch() {
     # A fresh home each time: Tux Paint refuses a second start within a short while of the first one.
     local t0 home
     home=$(mktemp -d "$TMP/home.XXXX")
+    stage start
     t0=$(now)
     HOME=$home "$@" >"$TMP/app.log" 2>&1 &
     APP=$!
+    START=$t0
+    start_sampler
     FIRST=
     for _ in $(seq 1000); do
         if xwd -root -silent -out "$TMP/first.xwd" 2>/dev/null && [ "$($STAT colours "$TMP/first.xwd")" -gt 2 ]; then
@@ -96,73 +138,181 @@ launch() {
         fi
         sleep 0.005
     done
+    [ -n "$FIRST" ] || fail "$1 showed nothing within a few seconds"
 }
 
-# CPU share (per cent of one core) of APP over the next $1 seconds.
-cpu_over() {
+shot() { xwd -root -silent -out "$TMP/$1.xwd"; }
+keep() { [ -z "$KEEP_SHOTS" ] || $STAT png "$TMP/$1.xwd" "$KEEP_SHOTS/$1.png"; }
+
+# Waits (at most $2 s) until the screen looks like $1 (see xwdstat.py look); fails with a PNG of the screen.
+wait_look() {
+    local seen=
+    for _ in $(seq "$(($2 * 5))"); do
+        shot look
+        seen=$($STAT look "$TMP/look.xwd")
+        [ "$seen" = "$1" ] && return
+        sleep 0.2
+    done
+    local png=${KEEP_SHOTS:-/tmp}/window-cost-expected-$1.png
+    $STAT png "$TMP/look.xwd" "$png"
+    fail "expected the $1 screen, saw '$seen' for $2 s (screenshot: $png)"
+}
+
+# Waits (at most $1 s; $2 names the screen) until two screenshots 0.5 s apart are the same: an entrance or a slide has ended.
+settle() {
+    shot settle0
+    for _ in $(seq "$(($1 * 2))"); do
+        sleep 0.5
+        shot settle1
+        [ "$($STAT diff "$TMP/settle0.xwd" "$TMP/settle1.xwd" 0 0 1280 720)" = 0 ] && return
+        mv "$TMP/settle1.xwd" "$TMP/settle0.xwd"
+    done
+    echo "window-cost: the $2 screen still changed after $1 s; measuring it anyway" >&2
+}
+
+# The part to paint, once it has slid into place: the box (x y w h) of the white shape in the middle of the paper
+# (the pencils on the right left out) when it is the same in two screenshots 0.3 s apart. The numbered dots on the
+# part keep pulsing, so the whole screen never stops changing.
+part_in_place() {
+    local last= box=
+    for _ in $(seq 50); do
+        shot part
+        box=$($STAT white "$TMP/part.xwd" 150 120 850 460)
+        [ -n "$box" ] && [ "$box" = "$last" ] && { echo "$box"; return; }
+        last=$box
+        sleep 0.3
+    done
+    $STAT png "$TMP/part.xwd" "${KEEP_SHOTS:-/tmp}/window-cost-no-part.png"
+    fail "no part came to rest on the painting screen (screenshot: ${KEEP_SHOTS:-/tmp}/window-cost-no-part.png)"
+}
+
+# Pointer there, button down, button up: the game polls once a frame, so each step waits a little.
+tap() { xdotool mousemove "$1" "$2" sleep 0.1 mousedown 1 sleep 0.1 mouseup 1; }
+
+# CPU share (per cent of one core) of APP while "$@" runs.
+cpu_during() {
     local c0 t0 c1 t1
     c0=$(cpu_ticks "$APP"); t0=$(now)
-    sleep "$1"
+    "$@"
     c1=$(cpu_ticks "$APP"); t1=$(now)
     echo "($c1 - $c0) / $HZ / ($t1 - $t0) * 100" | bc -l
 }
 
-# A 3-second zigzag drag across the middle of the window, as one xdotool command chain.
+# A 3-second zigzag drag with the button down over the box x y w h (150 moves, 20 ms apart), one xdotool chain.
 scribble() {
-    local args=(mousemove 300 260 mousedown 1)
+    local x0=$1 y0=$2 w=$3 h=$4
+    local args=(mousemove "$x0" "$y0" sleep 0.1 mousedown 1)
     for i in $(seq 0 149); do
-        local x=$((300 + (i % 30) * 22)) y=$((260 + (i / 30 % 2) * 200 + (i % 2) * 40))
+        local x=$((x0 + (i % 30) * w / 29)) y=$((y0 + (i / 30 % 2) * h * 4 / 5 + (i % 2) * h / 5))
         args+=(sleep 0.02 mousemove "$x" "$y")
     done
     args+=(mouseup 1)
     xdotool "${args[@]}"
 }
 
-# Prints: first-frame-seconds rss-mib idle-cpu scribble-cpu painted-pixels
-measure_still() {
-    launch "$@"
-    sleep 5
-    local rss idle
+# Six quick swipes across the carousel's row, alternating left and right (about 3 s), one xdotool chain.
+swipes() {
+    local args=()
+    for k in 0 1 2 3 4 5; do
+        local from=900 to=380
+        [ $((k % 2)) = 1 ] && { from=380; to=900; }
+        args+=(mousemove "$from" 300 sleep 0.05 mousedown 1)
+        for i in 1 2 3 4 5 6 7 8; do
+            args+=(sleep 0.02 mousemove $((from + (to - from) * i / 8)) 300)
+        done
+        args+=(mouseup 1 sleep 0.25)
+    done
+    xdotool "${args[@]}"
+}
+
+sleep_until() { local left; left=$(echo "$START + $1 - $(now)" | bc -l); [ "$(echo "$left > 0" | bc -l)" = 1 ] && sleep "$left" || true; }
+
+# The game through its interface. Prints: first rss5 intro-cpu menu-cpu swipe-cpu paint-cpu painted
+#   peak-intro peak-menu peak-painting peak-all
+measure_game() {
+    local data
+    data=$(mktemp -d "$TMP/data.XXXX")
+    launch "$GAME" --data-dir "$data"
+    [ "$(readlink "/proc/$APP/exe")" = "$GAME" ] || fail "measuring $(readlink "/proc/$APP/exe"), not the game's apphost"
+    stage intro
+    # First start: the privacy prompt fades in; the grown-up accepts it.
+    wait_look prompt 10
+    sleep 0.5
+    tap 640 550
+    wait_look intro 10
+    shot intro; keep intro
+    sleep_until 5
+    local rss intro_cpu menu_cpu swipe_cpu paint_cpu painted
     rss=$(rss_mib "$APP")
-    idle=$(cpu_over 10)
-    stop_all
-    echo "$FIRST $rss $idle"
-}
+    intro_cpu=$(cpu_during sleep 10)
 
-measure_scribble() {
-    launch "$@"
-    sleep 3
-    xwd -root -silent -out "$TMP/before.xwd"
-    local c0 t0 c1 t1
-    c0=$(cpu_ticks "$APP"); t0=$(now)
-    scribble
-    c1=$(cpu_ticks "$APP"); t1=$(now)
+    stage menu
+    tap 640 556
+    wait_look menu 15
+    settle 15 "$(cat "$TMP/stage")"
+    shot menu; keep menu
+    menu_cpu=$(cpu_during sleep 10)
+    swipe_cpu=$(cpu_during swipes)
+    wait_look menu 5
+    settle 10 "$(cat "$TMP/stage")"
+
+    stage painting
+    tap 640 300
+    wait_look painting 15
+    local box
+    box=$(part_in_place) || exit 1
+    shot before; keep before
+    read -r bx by bw bh <<<"$box"
+    paint_cpu=$(cpu_during scribble $((bx + bw / 5)) $((by + bh / 5)) $((bw * 3 / 5)) $((bh * 3 / 5)))
     sleep 0.3
-    xwd -root -silent -out "$TMP/after.xwd"
-    local painted
-    painted=$($STAT diff "$TMP/before.xwd" "$TMP/after.xwd" 280 240 700 300)
+    shot after; keep after
+    painted=$($STAT diff "$TMP/before.xwd" "$TMP/after.xwd" "$bx" "$by" "$bw" "$bh")
+    sleep 1
+    local pi pm pp pa
+    pi=$(peak intro); pm=$(peak menu); pp=$(peak painting); pa=$(hwm_mib "$APP")
     stop_all
-    echo "$(echo "($c1 - $c0) / $HZ / ($t1 - $t0) * 100" | bc -l) $painted"
+    echo "$FIRST $rss $intro_cpu $menu_cpu $swipe_cpu $paint_cpu $painted $pi $pm $pp $pa"
 }
 
-measure_animating() {
+# The peer: prints first rss5 idle-cpu scribble-cpu painted peak-all
+measure_peer() {
     launch "$@"
+    sleep_until 5
+    local rss idle cpu painted
+    rss=$(rss_mib "$APP")
+    idle=$(cpu_during sleep 10)
+    shot peer-before; keep peer-before
+    cpu=$(cpu_during scribble 300 260 660 240)
+    sleep 0.3
+    shot peer-after; keep peer-after
+    painted=$($STAT diff "$TMP/peer-before.xwd" "$TMP/peer-after.xwd" 280 240 700 300)
+    local pa
+    pa=$(hwm_mib "$APP")
+    stop_all
+    echo "$FIRST $rss $idle $cpu $painted $pa"
+}
+
+# A sandbox scene: prints the CPU over 10 s, from 3 s after start.
+measure_scene() {
+    launch "$SANDBOX" "$1"
     sleep 3
     local cpu
-    cpu=$(cpu_over 10)
+    cpu=$(cpu_during sleep 10)
     stop_all
     echo "$cpu"
 }
 
-median() { tr ' ' '\n' | sort -g | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
+median() { tr ' ' '\n' | sed '/^$/d' | sort -g | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
 
-# Runs "$1" (a measure function) RUNS times with the rest as the command; prints the median of each column.
+# Runs "$1" (a measure function) RUNS times with the rest as its arguments; prints the median of each column.
 repeat() {
     local fn=$1
     shift
     local rows=()
     for _ in $(seq "$RUNS"); do
-        rows+=("$($fn "$@")")
+        local row
+        row=$($fn "$@") || exit 1
+        rows+=("$row")
     done
     local cols
     cols=$(echo "${rows[0]}" | wc -w)
@@ -173,33 +323,43 @@ repeat() {
     echo "${out[*]}"
 }
 
-read -r g_first g_rss g_idle <<<"$(repeat measure_still "$GAME")"
-read -r g_scr g_painted <<<"$(repeat measure_scribble "$SANDBOX" "$HERE/content/scenes/Scribble.json")"
-read -r g_anim <<<"$(repeat measure_animating "$SANDBOX" "$HERE/content/scenes/Animating.json")"
-# A screen where nothing moves at all (the intro animates its title every few seconds): the scribble scene, untouched.
-read -r _ _ g_still <<<"$(repeat measure_still "$SANDBOX" "$HERE/content/scenes/Scribble.json")"
+res=$(repeat measure_game) || exit 1
+read -r g_first g_rss g_intro g_menu g_swipe g_paint g_painted g_pi g_pm g_pp g_pa <<<"$res"
+res=$(repeat measure_scene "$HERE/content/scenes/Animating.json") || exit 1
+read -r g_anim <<<"$res"
+# A screen where nothing moves at all: the sandbox's scribble canvas, untouched.
+res=$(repeat measure_scene "$HERE/content/scenes/Scribble.json") || exit 1
+read -r g_still <<<"$res"
 peer=
 if command -v tuxpaint >/dev/null; then
     peer=(tuxpaint --windowed --nosound --1280x720)
-    read -r p_first p_rss p_idle <<<"$(repeat measure_still "${peer[@]}")"
-    read -r p_scr p_painted <<<"$(repeat measure_scribble "${peer[@]}")"
+    res=$(repeat measure_peer "${peer[@]}") || exit 1
+    read -r p_first p_rss p_idle p_scr p_painted p_pa <<<"$res"
 fi
 
 ratio() { if [ -n "${2:-}" ] && [ "$(echo "$2 > 0" | bc -l)" = 1 ]; then printf '%.2f' "$(echo "$1 / $2" | bc -l)"; else echo "-"; fi; }
 f() { if [ -n "${1:-}" ]; then printf "%.${2}f" "$1"; else echo "-"; fi; }
+row() { echo "| $1 | $(f "$2" "$4") | $(f "${3:-}" "$4") | $(ratio "$2" "${3:-}") | $5 |"; }
 
 echo "Machine: $(lscpu | sed -n 's/^Model name: *//p') ($(nproc) cores), $(date -u '+%Y-%m-%d %H:%M UTC'), runs per figure: $RUNS"
 echo
-echo "| Figure | Doodle Parade | Tux Paint | Ratio |"
-echo "|---|---:|---:|---:|"
-echo "| First non-blank frame (s) | $(f "$g_first" 2) | $(f "${p_first:-}" 2) | $(ratio "$g_first" "${p_first:-}") |"
-echo "| Resident memory after 5 s (MiB) | $g_rss | ${p_rss:--} | $(ratio "$g_rss" "${p_rss:-}") |"
-echo "| CPU, 10 s idle on the start screen (% of a core) | $(f "$g_idle" 1) | $(f "${p_idle:-}" 1) | $(ratio "$g_idle" "${p_idle:-}") |"
-echo "| CPU, 10 s on a screen where nothing moves (% of a core) | $(f "$g_still" 1) | $(f "${p_idle:-}" 1) | $(ratio "$g_still" "${p_idle:-}") |"
-echo "| CPU, 3-s scribble (% of a core) | $(f "$g_scr" 1) | $(f "${p_scr:-}" 1) | $(ratio "$g_scr" "${p_scr:-}") |"
-echo "| Pixels changed by the scribble | $g_painted | ${p_painted:--} | |"
-echo "| CPU, animating scene (% of a core) | $(f "$g_anim" 1) | | |"
-if [ "$g_painted" -lt 1000 ] || { [ -n "$peer" ] && [ "${p_painted:-0}" -lt 1000 ]; }; then
-    echo "window-cost: a scribble left (almost) no paint; its CPU figure measures nothing" >&2
-    exit 1
+echo "| Figure | Doodle Parade | Tux Paint | Ratio | Target |"
+echo "|---|---:|---:|---:|---|"
+row "First non-blank frame (s)" "$g_first" "${p_first:-}" 2 "≤ 0.4"
+row "Resident memory after 5 s (MiB)" "$g_rss" "${p_rss:-}" 0 "≤ 150"
+row "Peak resident memory, intro (MiB)" "$g_pi" "" 0 "≤ 150"
+row "Peak resident memory, menu (MiB)" "$g_pm" "" 0 "≤ 150"
+row "Peak resident memory, painting (MiB)" "$g_pp" "" 0 "≤ 150"
+row "Peak resident memory, whole run (MiB, VmHWM)" "$g_pa" "${p_pa:-}" 0 "≤ 150"
+row "CPU, 10 s at rest on the start screen (% of a core)" "$g_intro" "${p_idle:-}" 1 "≤ 5"
+row "CPU, 10 s at rest on the menu (% of a core)" "$g_menu" "${p_idle:-}" 1 "≤ 5"
+row "CPU, 3 s of swipes on the menu (% of a core)" "$g_swipe" "" 1 ""
+row "CPU, 3-s scribble on a part (% of a core)" "$g_paint" "${p_scr:-}" 1 "≤ 40"
+row "Pixels changed by the scribble" "$g_painted" "${p_painted:-}" 0 ""
+row "CPU, 10 s on a sandbox screen where nothing moves (% of a core)" "$g_still" "${p_idle:-}" 1 "≤ 5"
+row "CPU, 10 s of a sandbox scene that keeps animating (% of a core)" "$g_anim" "" 1 "≤ 50"
+echo
+echo "Tux Paint's column: its start screen (its canvas) idle beside each screen at rest, its scribble on its canvas."
+if [ "${g_painted%.*}" -lt 1000 ] || { [ -n "$peer" ] && [ "${p_painted%.*}" -lt 1000 ]; }; then
+    fail "a scribble left (almost) no paint; its CPU figure measures nothing"
 fi

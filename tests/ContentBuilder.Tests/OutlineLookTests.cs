@@ -37,7 +37,7 @@ public class OutlineLookTests
     }
 
     [Fact]
-    public void EveryPartHasAnOutlineSpriteOfItsPaintGridsSize()
+    public void EveryPartHasAnOutlineSpriteOfItsPaintGridsSizeWhoseImageIsCutToItsInk()
     {
         foreach (var item in CommittedContent.Index().Items)
         {
@@ -45,8 +45,53 @@ public class OutlineLookTests
             {
                 using var sprite = CommittedContent.Sprite(part.Sprite);
                 using var outline = CommittedContent.Sprite(part.Sprite + Names.OutlineSuffix);
-                Assert.Equal((sprite.Width + 2 * OutlineLook.Pad, sprite.Height + 2 * OutlineLook.Pad), (outline.Width, outline.Height));
+                var settings = File.ReadAllText(Path.Combine(CommittedContent.Paths.Content, part.Sprite + Names.OutlineSuffix + ".sprite.json"));
+                using var doc = System.Text.Json.JsonDocument.Parse(settings);
+                var size = doc.RootElement.GetProperty("size");
+                var rect = doc.RootElement.GetProperty("rect");
+                Assert.Equal((sprite.Width + 2 * OutlineLook.Pad, sprite.Height + 2 * OutlineLook.Pad), (size[0].GetInt32(), size[1].GetInt32()));
+                // One stored pixel per unit, inside the whole size.
+                Assert.Equal((outline.Width, outline.Height), (rect[2].GetInt32(), rect[3].GetInt32()));
+                Assert.True(rect[0].GetInt32() >= 0 && rect[1].GetInt32() >= 0 && rect[0].GetInt32() + outline.Width <= size[0].GetInt32() && rect[1].GetInt32() + outline.Height <= size[1].GetInt32(), $"{part.Sprite}: the cut image leaves its size");
+                Assert.True(outline.Width * outline.Height < size[0].GetInt32() * size[1].GetInt32(), $"{part.Sprite}: the outline was not cut");
             }
         }
     }
+
+    /// <summary>
+    /// A ring of ink off centre in a 9 × 7 outline: the cut image, put back at its place (from the lower left) in
+    /// its size, is the whole outline again, and it keeps one clear pixel around the ink for filtered sampling.
+    /// </summary>
+    [Fact]
+    public void ACutOutlinePutBackAtItsPlaceIsTheWholeOutline()
+    {
+        using var whole = Bitmaps.Create(9, 7);
+        var ink = new SKColor(0x3D, 0x30, 0x47);
+        foreach (var (x, y) in new[] { (2, 1), (3, 1), (4, 1), (2, 2), (4, 2), (2, 3), (3, 3), (4, 3) })
+        {
+            whole.SetPixel(x, y, ink);
+        }
+        whole.SetPixel(3, 2, SKColors.White);
+
+        var (png, settings) = TrimmedOutline.Encode(whole);
+
+        using var cut = SKBitmap.Decode(png);
+        using var doc = System.Text.Json.JsonDocument.Parse(settings);
+        Assert.Equal("[9,7]", doc.RootElement.GetProperty("size").GetRawText().Replace(" ", ""));
+        var rect = doc.RootElement.GetProperty("rect");
+        int ox = rect[0].GetInt32(), oy = rect[1].GetInt32();
+        Assert.Equal((5, 5, 1, 2, 5, 5), (cut.Width, cut.Height, ox, oy, rect[2].GetInt32(), rect[3].GetInt32()));
+        int top = 7 - oy - cut.Height;
+        for (var y = 0; y < 7; y++)
+        {
+            for (var x = 0; x < 9; x++)
+            {
+                bool inside = x >= ox && x < ox + cut.Width && y >= top && y < top + cut.Height;
+                Assert.Equal(Clear(whole.GetPixel(x, y)), inside ? Clear(cut.GetPixel(x - ox, y - top)) : SKColors.Transparent);
+            }
+        }
+    }
+
+    // Decoders differ in the colour of a fully clear pixel; it shows nothing either way.
+    static SKColor Clear(SKColor c) => c.Alpha == 0 ? SKColors.Transparent : c;
 }

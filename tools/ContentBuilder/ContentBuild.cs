@@ -56,17 +56,26 @@ public static class ContentBuild
                 // Pictures render side by side; results are written in menu order, so the bytes do not depend on it.
                 var inCategory = pictures.Where(p => p.Category == category).ToList();
                 var rendered = inCategory.AsParallel().AsOrdered()
-                    .Select(picture => builder.Build(picture).Select(p => (Part: p, Drawing: PngFile.Encode(p.Drawing), Finished: PngFile.Encode(p.Finished), Outline: PngFile.Encode(p.Outline))).ToList())
+                    .Select(picture => builder.Build(picture).Select(p => (Part: p, Drawing: PngFile.Encode(p.Drawing), Finished: PngFile.Encode(p.Finished), Outline: TrimmedOutline.Encode(p.Outline), CardFinished: CardLooks.Finished(p.Finished), CardOutline: CardLooks.Outline(p.Outline))).ToList())
                     .ToList();
                 foreach (var (picture, encoded) in inCategory.Zip(rendered))
                 {
                     var parts = encoded.Select(e => e.Part).ToList();
                     built.Add((picture.Id, parts));
-                    foreach (var (part, drawing, finished, outline) in encoded)
+                    foreach (var (part, drawing, finished, outline, cardFinished, cardOutline) in encoded)
                     {
                         content.Write(part.Entry.Sprite + ".png", drawing);
                         content.Write(part.Entry.MenuSprite + ".png", finished);
-                        content.Write(part.Entry.Sprite + Names.OutlineSuffix + ".png", outline);
+                        foreach (var (sprite, (png, settings)) in new[]
+                        {
+                            (part.Entry.Sprite + Names.OutlineSuffix, outline),
+                            (part.Entry.Sprite + CardLooks.Suffix, cardFinished),
+                            (part.Entry.Sprite + Names.OutlineSuffix + CardLooks.Suffix, cardOutline),
+                        })
+                        {
+                            content.Write(sprite + ".png", png);
+                            content.WriteText(sprite + ".sprite.json", settings);
+                        }
                     }
                     var manifest = new Manifest(picture.Id, picture.Category, parts.Select(p => p.Entry).ToList());
                     content.WriteText($"pictures/{picture.Id}.json", Json.Write(manifest));

@@ -15,6 +15,9 @@ public static class PictureTemplates
     public const string MenuSuffix = "_menu";
     public const string OutlineSuffix = "_outline";
     public const string OutlineName = "Outline";
+
+    /// <summary>The menu card's smaller copies of a part's finished look and outline (tools/ContentBuilder writes them).</summary>
+    public const string CardSuffix = "_card";
     public const string PointGroupName = "PointGroup";
     public const int DotSize = 36;
     public const int MaxDots = 10;
@@ -63,8 +66,9 @@ public static class PictureTemplates
         foreach (var part in m.Parts)
         {
             var node = PartNode(figure, root, part);
-            node.With("UiImage", ("Sprite", part.MenuSprite)).With("ClipMask");
-            node.Add(Outline(part, spriteSize));
+            // The card's copies, stored at the largest size a card shows them; the game keeps the full-size ones.
+            node.With("UiImage", ("Sprite", part.Sprite + CardSuffix)).With("ClipMask");
+            node.Add(Outline(part, spriteSize, CardSuffix));
         }
         root.With("QDMenuSelectItem").With("LGMObject", ("_model", Json.Obj(("id", m.Id))));
         return root.ToJson();
@@ -85,9 +89,9 @@ public static class PictureTemplates
     }
 
     /// <summary>The outline-only lines, centred on the part at their sprite's size: the paint grid's, so effects move both alike.</summary>
-    static TemplateNode Outline(ManifestPart part, Func<string, Vector2> spriteSize) =>
-        new TemplateNode(OutlineName) { Size = spriteSize(part.Sprite + OutlineSuffix) }
-            .With("UiImage", ("Sprite", part.Sprite + OutlineSuffix), ("CatchesHits", false));
+    static TemplateNode Outline(ManifestPart part, Func<string, Vector2> spriteSize, string copy = "") =>
+        new TemplateNode(OutlineName) { Size = spriteSize(part.Sprite + OutlineSuffix + copy) }
+            .With("UiImage", ("Sprite", part.Sprite + OutlineSuffix + copy), ("CatchesHits", false));
 
     static TemplateNode Dots(PictureManifest m, ManifestPart part)
     {

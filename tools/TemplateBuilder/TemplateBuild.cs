@@ -19,8 +19,9 @@ public static class TemplateBuild
 
         - `<id>.json`: the game's drawable: one canvas per part in drawing order, each with its outline
           above the paint and its numbered dots, and the come-to-life under `Life`.
-        - `<id>_menu.json`: the menu card's picture: the finished look per part, named like the game's
-          parts (so saved paint finds its part), and a short preview under `Life`.
+        - `<id>_menu.json`: the menu card's picture: the finished look per part (the card's smaller
+          copies, `<part>_card` and `<part>_outline_card`), named like the game's parts (so saved paint
+          finds its part), and a short preview under `Life`.
 
         """;
 
@@ -41,7 +42,7 @@ public static class TemplateBuild
             {
                 throw new TemplateDataException($"picture {item.Id} has no come-to-life entry in tools/TemplateBuilder/Life/Pictures.cs");
             }
-            Vector2 Size(string sprite) => PngSize.Read(Path.Combine(paths.Content, sprite + ".png"));
+            Vector2 Size(string sprite) => PngSize.Sprite(Path.Combine(paths.Content, sprite));
             files.Add((item.Id + ".json", Json.Bytes(PictureTemplates.Game(manifest, life, Size))));
             files.Add((item.Id + PictureTemplates.MenuSuffix + ".json", Json.Bytes(PictureTemplates.Menu(manifest, life, Size))));
         }

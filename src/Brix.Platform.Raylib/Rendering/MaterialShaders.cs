@@ -6,12 +6,16 @@ namespace Brix.Platform.Raylib.Rendering;
 
 /// <summary>
 /// Compiles material fragment shaders (".fs" files under the content, raylib's default vertex shader)
-/// once per shader path, and sets each material's float parameters and the "time" uniform before it draws.
+/// once per shader path, and sets each material's float parameters, the "time" uniform and the picture's
+/// "uvFrame" (so an effect works in the whole picture's 0..1 even when its sprite was cut) before it draws.
 /// A missing or broken shader logs one error naming the file; its graphics then draw without it.
 /// </summary>
 internal sealed class MaterialShaders : IDisposable
 {
     public const string TimeUniform = "time";
+
+    /// <summary>The whole picture's rectangle in texture coordinates (x, y, w, h): (0, 0, 1, 1) unless its sprite was cut to its ink.</summary>
+    public const string FrameUniform = "uvFrame";
 
     private readonly ContentLibrary _content;
     private readonly DebugLog _log;
@@ -25,6 +29,7 @@ internal sealed class MaterialShaders : IDisposable
         public required string[] Names;
         public required int[] Locations;
         public int TimeLocation;
+        public int FrameLocation;
     }
 
     private float[] _values = new float[8];
@@ -39,7 +44,7 @@ internal sealed class MaterialShaders : IDisposable
     /// Records the switch to the material's shader with its current parameters (and the time, when the shader
     /// reads it, so such a material never looks still); false when it cannot be used.
     /// </summary>
-    public bool Record(DrawList list, ShaderMaterial material, float time)
+    public bool Record(DrawList list, ShaderMaterial material, float time, RectF frame)
     {
         // A binding made by an earlier window points at programs that are gone.
         Binding? b = material.BackendHandle is Binding { } own && own.Owner == this ? own : Bind(material);
@@ -47,9 +52,9 @@ internal sealed class MaterialShaders : IDisposable
         {
             return false;
         }
-        if (_values.Length < b.Names.Length + 1)
+        if (_values.Length < b.Names.Length + 5)
         {
-            _values = new float[b.Names.Length + 1];
+            _values = new float[b.Names.Length + 5];
         }
         int n = 0;
         if (b.TimeLocation >= 0)
@@ -62,6 +67,13 @@ internal sealed class MaterialShaders : IDisposable
             {
                 _values[n++] = material.GetFloat(b.Names[i]);
             }
+        }
+        if (b.FrameLocation >= 0)
+        {
+            _values[n++] = frame.X;
+            _values[n++] = frame.Y;
+            _values[n++] = frame.Width;
+            _values[n++] = frame.Height;
         }
         list.ShaderBegin(b, _values.AsSpan(0, n));
         return true;
@@ -83,6 +95,10 @@ internal sealed class MaterialShaders : IDisposable
                 Raylib_cs.Raylib.SetShaderValue(b.Program, b.Locations[i], values[n++], ShaderUniformDataType.Float);
             }
         }
+        if (b.FrameLocation >= 0)
+        {
+            Raylib_cs.Raylib.SetShaderValue(b.Program, b.FrameLocation, new System.Numerics.Vector4(values[n], values[n + 1], values[n + 2], values[n + 3]), ShaderUniformDataType.Vec4);
+        }
     }
 
     public static void End() => Raylib_cs.Raylib.EndShaderMode();
@@ -103,6 +119,7 @@ internal sealed class MaterialShaders : IDisposable
             Names = names,
             Locations = names.Select(n => Raylib_cs.Raylib.GetShaderLocation(p, n)).ToArray(),
             TimeLocation = Raylib_cs.Raylib.GetShaderLocation(p, TimeUniform),
+            FrameLocation = Raylib_cs.Raylib.GetShaderLocation(p, FrameUniform),
         };
         material.BackendHandle = b;
         return b;

@@ -514,14 +514,14 @@ internal sealed class SceneRenderer : IDisposable
                 return;
             }
         }
-        bool shaded = g.Material != null && _materials.Record(_list, g.Material, _time);
+        bool shaded = g.Material != null && _materials.Record(_list, g.Material, _time, g is UiImage { Sprite.IsTrimmed: true } cut ? cut.WholeUvRect : new RectF(0, 0, 1, 1));
         if (g is UiText text)
         {
             _text.Draw(_list, text, toScreen, color);
         }
         else
         {
-            DrawGeometry(g, texture, toScreen, alpha, color, g is UiImage image ? image.FillAmount : 1f, opaqueTexels && !shaded);
+            DrawGeometry(g, texture, toScreen, alpha, color, g is UiImage image ? (shaded ? image.FillAmount : image.DrawnFill) : 1f, opaqueTexels && !shaded, shaded);
         }
         if (shaded)
         {
@@ -529,11 +529,18 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawGeometry(UiGraphic g, uint texture, in Matrix3x2 toScreen, float alpha, Vector4 color, float fill, bool opaque = false)
+    /// <param name="whole">A shaded cut sprite is drawn over its whole rectangle (its texture clamps to clear beyond
+    /// the cut), so an effect that moves its lines outwards is not clipped at the cut.</param>
+    private void DrawGeometry(UiGraphic g, uint texture, in Matrix3x2 toScreen, float alpha, Vector4 color, float fill, bool opaque = false, bool whole = false)
     {
         if (!g.HasVertexModifiers)
         {
-            MeshEmitter.Rect(_list, texture, toScreen, g.Layout.Rect, g.UvRect, color, fill, opaque);
+            if (whole && g is UiImage { Sprite.IsTrimmed: true } cut)
+            {
+                MeshEmitter.Rect(_list, texture, toScreen, g.Layout.Rect, cut.WholeUvRect, color, fill, opaque);
+                return;
+            }
+            MeshEmitter.Rect(_list, texture, toScreen, g.DrawRect, g.UvRect, color, fill, opaque);
             return;
         }
         List<UiVertex> mesh = g.BuildMesh();
@@ -625,8 +632,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        RectF r = sprite.Rect;
-        var local = new RectF(-sprite.Pivot.X * r.Width, -sprite.Pivot.Y * r.Height, r.Width, r.Height);
+        RectF p = sprite.Placed;
+        var local = new RectF(p.X - sprite.Pivot.X * sprite.Size.X, p.Y - sprite.Pivot.Y * sprite.Size.Y, p.Width, p.Height);
         MeshEmitter.Rect(_list, texture, toScreen, local, UvOf(sprite), color, 1f, opaque);
     }
 

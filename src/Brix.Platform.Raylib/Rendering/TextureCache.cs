@@ -94,7 +94,10 @@ internal sealed class TextureCache : IDisposable
         if (slot == null)
         {
             slot = new Slot { Owner = new WeakReference<PixelTexture>(texture) };
-            fixed (Rgba32* px = Stage(texture, 0, 0, texture.Width, texture.Height))
+            // A picture read from a file hands its pixels over: premultiplied in place, uploaded, and gone.
+            Rgba32[]? own = texture.TakePixelsForUpload();
+            slot.Opaque = IsOpaque(own ?? texture.ReadPixels());
+            fixed (Rgba32* px = own != null ? PremultipliedInPlace(own) : Stage(texture, 0, 0, texture.Width, texture.Height))
             {
                 slot.Id = Rlgl.LoadTexture(px, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             }
@@ -103,7 +106,6 @@ internal sealed class TextureCache : IDisposable
             slot.Width = texture.Width;
             slot.Height = texture.Height;
             slot.Version = texture.Version;
-            slot.Opaque = IsOpaque(texture.Pixels);
             ReleaseLargeStaging();
             Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
             Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
@@ -126,12 +128,16 @@ internal sealed class TextureCache : IDisposable
                 texture.ClearChangedRegion();
                 Note(slot, x, y, w, h);
                 // A texture that had a transparent texel keeps the blended path; one that was opaque checks the new texels.
-                slot.Opaque = slot.Opaque && IsOpaque(texture.Pixels, texture.Width, x, y, w, h);
+                slot.Opaque = slot.Opaque && IsOpaque(texture.ReadPixels(), texture.Width, x, y, w, h);
             }
             slot.Version = texture.Version;
             ReleaseLargeStaging();
             UploadsThisFrame++;
             ChangesThisFrame++;
+        }
+        else
+        {
+            texture.DropRereadPixels();
         }
         if (slot.Smooth != texture.Smooth)
         {
@@ -188,7 +194,7 @@ internal sealed class TextureCache : IDisposable
         {
             _staging = new Rgba32[n];
         }
-        ReadOnlySpan<Rgba32> pixels = texture.Pixels;
+        ReadOnlySpan<Rgba32> pixels = texture.ReadPixels();
         if (w == texture.Width)
         {
             Premultiplied.Copy(pixels.Slice(y * w, n), _staging);
@@ -199,6 +205,12 @@ internal sealed class TextureCache : IDisposable
             Premultiplied.Copy(pixels.Slice((y + row) * texture.Width + x, w), _staging.AsSpan(row * w, w));
         }
         return _staging;
+    }
+
+    private static Rgba32[] PremultipliedInPlace(Rgba32[] pixels)
+    {
+        Premultiplied.Copy(pixels, pixels);
+        return pixels;
     }
 
     /// <summary>A buffer grown for a big picture (a background, uploaded once) is not kept for the rest of the game.</summary>

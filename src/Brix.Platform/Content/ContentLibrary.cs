@@ -214,12 +214,15 @@ public sealed class ContentLibrary
         string name = Path.GetFileName(key);
         if (type == typeof(PixelTexture))
         {
-            return ImageCodec.Decode(File.ReadAllBytes(file), name);
+            PixelTexture texture = ImageCodec.Decode(File.ReadAllBytes(file), name);
+            int width = texture.Width, height = texture.Height;
+            texture.ReadFrom(() => Reread(file, width, height));
+            return texture;
         }
         if (type == typeof(SpriteAsset))
         {
             PixelTexture tex = (PixelTexture)LoadOrThrow(typeof(PixelTexture), key)!;
-            return new SpriteAsset(tex, new RectF(0, 0, tex.Width, tex.Height), ReadPivot(key), name) { ResourcePath = key };
+            return ReadSprite(key, tex, name);
         }
         if (type == typeof(TextAsset))
         {
@@ -238,20 +241,69 @@ public sealed class ContentLibrary
         return new FontAsset(name, file);
     }
 
-    /// <summary>A sprite's pivot comes from an optional "&lt;name&gt;.sprite.json" beside the image: {"pivot": [x, y]}.</summary>
-    private Vector2 ReadPivot(string key)
+    /// <summary>A picture's pixels read again from its file (it gave them up once uploaded); null, logged, when that fails.</summary>
+    private Rgba32[]? Reread(string file, int width, int height)
     {
+        try
+        {
+            PixelTexture again = ImageCodec.Decode(File.ReadAllBytes(file), Path.GetFileName(file));
+            if (again.Width == width && again.Height == height)
+            {
+                return again.PixelArray;
+            }
+            _log.Error($"{Relative(file)}: changed from {width}x{height} to {again.Width}x{again.Height} pixels while the game ran; its pixels are not read again");
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"{Relative(file)}: could not be read again: {ex.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A sprite's settings come from an optional "&lt;name&gt;.sprite.json" beside the image: {"pivot": [x, y]}
+    /// (normalised, default the centre); for a picture cut to its ink or stored smaller than it is laid out,
+    /// "size": [w, h], the whole picture's size in layout units, and "rect": [x, y, w, h], where the image is
+    /// shown inside it (lower-left origin; default all of it).
+    /// </summary>
+    private SpriteAsset ReadSprite(string key, PixelTexture tex, string name)
+    {
+        var region = new RectF(0, 0, tex.Width, tex.Height);
         string meta = Path.Combine(Root, key + ".sprite.json");
         if (!File.Exists(meta))
         {
-            return new Vector2(0.5f, 0.5f);
+            return new SpriteAsset(tex, region, new Vector2(0.5f, 0.5f), name) { ResourcePath = key };
         }
+        string fault = $"its {Path.GetFileName(meta)} must be {{\"pivot\": [x, y]}}, {{\"size\": [w, h], \"rect\": [x, y, w, h]}} (the rect optional) or both";
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(meta));
-        if (doc.RootElement.TryGetProperty("pivot", out JsonElement p) && p.ValueKind == JsonValueKind.Array && p.GetArrayLength() == 2)
+        JsonElement root = doc.RootElement;
+        float[]? Numbers(string field, int count)
         {
-            return new Vector2(p[0].GetSingle(), p[1].GetSingle());
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(field, out JsonElement p))
+            {
+                return null;
+            }
+            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != count || p.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number))
+            {
+                throw new InvalidDataException(fault);
+            }
+            return p.EnumerateArray().Select(v => v.GetSingle()).ToArray();
         }
-        throw new InvalidDataException($"its {Path.GetFileName(meta)} must be {{\"pivot\": [x, y]}}");
+        float[]? pivot = Numbers("pivot", 2), size = Numbers("size", 2), rect = Numbers("rect", 4);
+        if ((pivot == null && size == null) || (rect != null && size == null))
+        {
+            throw new InvalidDataException(fault);
+        }
+        Vector2 whole = size != null ? new Vector2(size[0], size[1]) : region.Size;
+        RectF placed = rect != null ? new RectF(rect[0], rect[1], rect[2], rect[3]) : new RectF(0, 0, whole.X, whole.Y);
+        try
+        {
+            return new SpriteAsset(tex, region, pivot != null ? new Vector2(pivot[0], pivot[1]) : new Vector2(0.5f, 0.5f), name, whole, placed) { ResourcePath = key };
+        }
+        catch (ArgumentException)
+        {
+            throw new InvalidDataException($"its {Path.GetFileName(meta)} places the image over {placed.Width}x{placed.Height} at {placed.X},{placed.Y}, outside its size {whole.X}x{whole.Y}");
+        }
     }
 
     private string Relative(string file) => Path.GetRelativePath(Root, file).Replace('\\', '/');

@@ -3,10 +3,15 @@ namespace Brix.Platform;
 /// <summary>
 /// An RGBA32 texture kept on the CPU. Row 0 is the bottom row. Writers call <see cref="MarkChanged"/>
 /// (or <see cref="Apply"/>); the backend uploads a changed texture at most once per frame.
+/// A picture read from a file (<see cref="ReadFrom"/>) gives its pixels up once the backend has its copy
+/// (<see cref="TakePixelsForUpload"/>), keeping only its alpha for hit tests; reading pixels later reads the
+/// file again, and writing makes it a writer, which keeps its pixels from then on.
 /// </summary>
 public sealed class PixelTexture : IAsset
 {
-    private Rgba32[] _pixels;
+    private Rgba32[]? _pixels;
+    private Func<Rgba32[]?>? _reread;
+    private AlphaRuns? _alpha;
 
     public PixelTexture(int width, int height, string name = "texture")
     {
@@ -39,30 +44,48 @@ public sealed class PixelTexture : IAsset
     public object? BackendHandle { get; set; }
 
     /// <summary>Direct access to the pixel array (row-major, bottom row first). Call <see cref="MarkChanged"/> after writing.</summary>
-    public Span<Rgba32> Pixels => _pixels;
+    public Span<Rgba32> Pixels => Writable();
 
-    public Rgba32[] PixelArray => _pixels;
+    public Rgba32[] PixelArray => Writable();
+
+    /// <summary>The pixels for reading; a picture that gave them up reads its file again.</summary>
+    public ReadOnlySpan<Rgba32> ReadPixels() => Readable();
+
+    /// <summary>Whether the pixels are in memory now (false once a picture read from a file gave them up).</summary>
+    public bool HoldsPixels => _pixels != null;
 
     public Rgba32 GetPixel(int x, int y) =>
-        (uint)x < (uint)Width && (uint)y < (uint)Height ? _pixels[y * Width + x] : default;
+        (uint)x < (uint)Width && (uint)y < (uint)Height ? Readable()[y * Width + x] : default;
+
+    /// <summary>The alpha of a pixel (0 outside); needs no pixels once a picture gave them up.</summary>
+    public byte GetAlpha(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            return 0;
+        }
+        Rgba32[]? px = _pixels;
+        return px != null ? px[y * Width + x].A : _alpha!.At(x, y);
+    }
 
     public void SetPixel(int x, int y, Rgba32 c)
     {
         if ((uint)x < (uint)Width && (uint)y < (uint)Height)
         {
-            _pixels[y * Width + x] = c;
+            Writable()[y * Width + x] = c;
         }
     }
 
-    public Rgba32[] GetPixels() => (Rgba32[])_pixels.Clone();
+    public Rgba32[] GetPixels() => (Rgba32[])Readable().Clone();
 
     public void SetPixels(ReadOnlySpan<Rgba32> pixels)
     {
-        if (pixels.Length != _pixels.Length)
+        Rgba32[] own = Writable();
+        if (pixels.Length != own.Length)
         {
-            throw new ArgumentException($"Expected {_pixels.Length} pixels for {Width}x{Height}, got {pixels.Length}.", nameof(pixels));
+            throw new ArgumentException($"Expected {own.Length} pixels for {Width}x{Height}, got {pixels.Length}.", nameof(pixels));
         }
-        pixels.CopyTo(_pixels);
+        pixels.CopyTo(own);
         MarkChanged();
     }
 
@@ -71,7 +94,61 @@ public sealed class PixelTexture : IAsset
         Width = width;
         Height = height;
         _pixels = new Rgba32[width * height];
+        _reread = null;
+        _alpha = null;
         MarkChanged();
+    }
+
+    /// <summary>
+    /// Marks the texture as a picture read from a file: once uploaded it may give its pixels up, and
+    /// <paramref name="reread"/> reads them again when they are asked for (null when the file cannot be read:
+    /// the picture is then its alpha over white). Any write afterwards makes it a writer again.
+    /// </summary>
+    public void ReadFrom(Func<Rgba32[]?> reread) => _reread = reread;
+
+    /// <summary>
+    /// For the backend, once per upload: the pixel array of a picture read from a file, which the texture no
+    /// longer holds (the caller may overwrite it: premultiply it in place), or null for a writer, which keeps them.
+    /// </summary>
+    public Rgba32[]? TakePixelsForUpload()
+    {
+        Rgba32[]? px = _pixels;
+        if (_reread == null || px == null || Width > AlphaRuns.MaxWidth)
+        {
+            return null;
+        }
+        _alpha ??= AlphaRuns.From(px, Width, Height);
+        _pixels = null;
+        return px;
+    }
+
+    /// <summary>Gives up pixels a picture read from a file read again since its upload (the backend still has its copy).</summary>
+    public void DropRereadPixels()
+    {
+        if (_reread != null && _alpha != null)
+        {
+            _pixels = null;
+        }
+    }
+
+    private Rgba32[] Readable()
+    {
+        if (_pixels != null)
+        {
+            return _pixels;
+        }
+        Rgba32[]? px = _reread?.Invoke();
+        _pixels = px != null && px.Length == Width * Height ? px : _alpha!.ToWhite(Height);
+        return _pixels;
+    }
+
+    private Rgba32[] Writable()
+    {
+        Rgba32[] px = Readable();
+        // Written pixels exist nowhere else: they are never given up again.
+        _reread = null;
+        _alpha = null;
+        return px;
     }
 
     public void MarkChanged() => MarkChanged(0, 0, Width, Height);

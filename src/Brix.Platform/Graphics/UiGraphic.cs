@@ -23,6 +23,9 @@ public abstract class UiGraphic : SceneComponent
     /// <summary>Texture coordinates of the drawn region (0..1, lower-left origin).</summary>
     public virtual RectF UvRect => new(0, 0, 1, 1);
 
+    /// <summary>The local rectangle the texture is drawn over: the layout rectangle, or a trimmed sprite's part of it.</summary>
+    public virtual RectF DrawRect => Layout.Rect;
+
     /// <summary>
     /// Builds the mesh: the base quad over the rectangle, then every vertex modifier on the object.
     /// The list is owned by the graphic and reused.
@@ -30,7 +33,7 @@ public abstract class UiGraphic : SceneComponent
     public List<UiVertex> BuildMesh()
     {
         _mesh.Clear();
-        RectF r = Layout.Rect;
+        RectF r = DrawRect;
         RectF uv = UvRect;
         Rgba c = Color;
         _mesh.Add(new UiVertex(new Vector3(r.X, r.Y, 0), c, new Vector2(uv.X, uv.Y)));

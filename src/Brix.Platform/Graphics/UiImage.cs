@@ -4,7 +4,7 @@ namespace Brix.Platform;
 
 /// <summary>
 /// A UI image showing a sprite over its rectangle (stretched, or keeping its shape and cropped to cover it),
-/// with a horizontal fill from the left.
+/// with a horizontal fill from the left. Envelope cropping is for whole sprites: a trimmed one is stretched.
 /// </summary>
 public sealed class UiImage : UiGraphic
 {
@@ -35,9 +35,44 @@ public sealed class UiImage : UiGraphic
             {
                 return new RectF(0, 0, 1, 1);
             }
-            RectF r = Aspect == ImageAspect.Envelope ? Envelope(Sprite.Rect, Layout.Rect.Size) : Sprite.Rect;
+            RectF r = Aspect == ImageAspect.Envelope && !Sprite.IsTrimmed ? Envelope(Sprite.Rect, Layout.Rect.Size) : Sprite.Rect;
             float w = Sprite.Texture.Width, h = Sprite.Texture.Height;
             return new RectF(r.X / w, r.Y / h, r.Width / w, r.Height / h);
+        }
+    }
+
+    /// <summary>A trimmed sprite draws its region where it sits in the whole picture the rectangle shows.</summary>
+    public override RectF DrawRect => Sprite is { IsTrimmed: true } s ? s.RegionIn(Layout.Rect) : Layout.Rect;
+
+    /// <summary>
+    /// The texture coordinates of the whole rectangle: <see cref="UvRect"/> widened past a cut sprite's region to
+    /// the whole picture it stands for (beyond its texture, which the backend clamps to its clear edge).
+    /// </summary>
+    public RectF WholeUvRect
+    {
+        get
+        {
+            RectF uv = UvRect;
+            if (Sprite is not { IsTrimmed: true } s)
+            {
+                return uv;
+            }
+            float du = uv.Width / s.Placed.Width, dv = uv.Height / s.Placed.Height;
+            return new RectF(uv.X - s.Placed.X * du, uv.Y - s.Placed.Y * dv, s.Size.X * du, s.Size.Y * dv);
+        }
+    }
+
+    /// <summary>The fill as a fraction of <see cref="DrawRect"/>: the same edge of the rectangle whether trimmed or not.</summary>
+    public float DrawnFill
+    {
+        get
+        {
+            if (_fill >= 1f || Sprite is not { IsTrimmed: true })
+            {
+                return _fill;
+            }
+            RectF r = Layout.Rect, d = DrawRect;
+            return d.Width > 0f ? Math.Clamp((r.X + r.Width * _fill - d.X) / d.Width, 0f, 1f) : 0f;
         }
     }
 
@@ -63,7 +98,7 @@ public sealed class UiImage : UiGraphic
     {
         if (Sprite != null)
         {
-            Layout.SizeDelta = Sprite.Rect.Size - Layout.ParentRect.Size * (Layout.AnchorMax - Layout.AnchorMin);
+            Layout.SizeDelta = Sprite.Size - Layout.ParentRect.Size * (Layout.AnchorMax - Layout.AnchorMin);
         }
     }
 

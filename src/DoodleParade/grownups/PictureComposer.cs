@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brix.Platform;
 
 namespace DoodleParade.Grownups;
@@ -9,8 +10,12 @@ namespace DoodleParade.Grownups;
 /// </summary>
 public static class PictureComposer
 {
-    /// <summary>One part: its centre and size, its drawing look (at the part's size), and its paint grid and outline (each centred on the part at its own size).</summary>
-    public sealed record Layer(float X, float Y, int Width, int Height, PixelTexture? Look, PixelTexture? Paint, PixelTexture? Outline);
+    /// <summary>
+    /// One part: its centre and size, its drawing look (at the part's size), and its paint grid and outline (each
+    /// centred on the part at its own size; a trimmed outline's image sits at <see cref="OutlineOffset"/> in
+    /// <see cref="OutlineSize"/>, which is zero for an outline that is its whole image).
+    /// </summary>
+    public sealed record Layer(float X, float Y, int Width, int Height, PixelTexture? Look, PixelTexture? Paint, PixelTexture? Outline, Vector2 OutlineSize = default, Vector2 OutlineOffset = default);
 
     public static PixelTexture Compose(int width, int height, IEnumerable<Layer> layers, string name = "picture")
     {
@@ -51,8 +56,9 @@ public static class PictureComposer
             if (layer.Outline is { } outline)
             {
                 // The outline is drawn at its own size about the part's centre: its stroke reaches past the part's edge.
-                int ol = left - (outline.Width - layer.Width) / 2;
-                int ob = bottom - (outline.Height - layer.Height) / 2;
+                Vector2 whole = layer.OutlineSize == default ? new Vector2(outline.Width, outline.Height) : layer.OutlineSize;
+                int ol = left - ((int)whole.X - layer.Width) / 2 + (int)layer.OutlineOffset.X;
+                int ob = bottom - ((int)whole.Y - layer.Height) / 2 + (int)layer.OutlineOffset.Y;
                 for (int j = 0; j < outline.Height; j++)
                 {
                     int y = ob + j;

@@ -58,9 +58,9 @@ public sealed class PictureExport : SceneComponent, ISystem
         foreach (PictureManifest.Part part in manifest.parts)
         {
             PixelTexture? look = World.Content.Load<SpriteAsset>(part.sprite)?.Texture;
-            PixelTexture? outline = World.Content.Exists<SpriteAsset>(part.sprite + OutlineSuffix) ? World.Content.Load<SpriteAsset>(part.sprite + OutlineSuffix)?.Texture : null;
+            SpriteAsset? outline = World.Content.Exists<SpriteAsset>(part.sprite + OutlineSuffix) ? World.Content.Load<SpriteAsset>(part.sprite + OutlineSuffix) : null;
             paints.TryGetValue(part.name, out PixelTexture? paint);
-            layers.Add(new PictureComposer.Layer(part.rect.x, part.rect.y, part.rect.width, part.rect.height, look, paint, outline));
+            layers.Add(new PictureComposer.Layer(part.rect.x, part.rect.y, part.rect.width, part.rect.height, look, paint, outline?.Texture, outline?.Size ?? default, outline != null ? new Vector2(outline.Placed.X, outline.Placed.Y) : default));
         }
         PixelTexture picture = PictureComposer.Compose((int)size.X, (int)size.Y, layers, pictureId);
         return Write(pictureId, ImageCodec.EncodePng(picture));

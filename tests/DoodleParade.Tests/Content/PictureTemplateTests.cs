@@ -59,10 +59,11 @@ public class PictureTemplateTests
             Assert.Equal(part.Dots.Select(d => new Vector2(d.X, d.Y)), canvas.Checker.Points.Select(p => p.Pos));
             // Bottom to top: the paint, the outline-only lines, the numbered dots.
             Assert.Equal(new[] { "DrawArea", "Outline", "PointGroup" }, canvas.Object.Children.Select(c => c.Name));
-            // The lines cover the paint grid exactly (a material effect then moves both alike), one to one.
+            // The lines cover the paint grid exactly (a material effect then moves both alike), one to one: the
+            // sprite's whole size, of which its image is the part with ink.
             UiImage outline = canvas.Object.FindChild("Outline")!.Get<UiImage>()!;
             Assert.Equal(canvas.DrawArea.Layout.Rect, outline.Layout.Rect);
-            Assert.Equal(new Vector2(outline.Sprite!.Texture.Width, outline.Sprite.Texture.Height), outline.Layout.Rect.Size);
+            Assert.Equal(outline.Sprite!.Size, outline.Layout.Rect.Size);
             Assert.False(outline.CatchesHits);
             Assert.All(canvas.PointGroup!.Object.Children, d => Assert.NotNull(d.Get<UiImage>()!.Sprite));
         }
@@ -110,7 +111,10 @@ public class PictureTemplateTests
         Assert.Equal(manifest.Parts.Select(p => p.Name), images.Select(i => i.Object.Name));
         foreach (var (part, image) in manifest.Parts.Zip(images))
         {
-            Assert.Equal(part.MenuSprite, "sprites/" + id + "/" + image.Sprite!.Name);
+            // The card's smaller copy of the finished look, laid out at the part's size like the full one.
+            Assert.Equal(part.Sprite + "_card", "sprites/" + id + "/" + image.Sprite!.Name);
+            Assert.Equal(new Vector2(part.Rect.Width, part.Rect.Height), image.Sprite.Size);
+            Assert.True(image.Sprite.Texture.Width < part.Rect.Width);
             Assert.Equal(new Vector2(640 + part.Rect.X, 360 + part.Rect.Y), image.Layout.WorldPosition, new Vector2Comparer(0.01f));
             Assert.NotNull(image.Object.Get<ClipMask>());
             Assert.Equal("Outline", Assert.Single(image.Object.Children).Name);

@@ -44,7 +44,7 @@ public class GameWindowTests
     }
 
     [SkippableFact]
-    public void The_cat_is_painted_part_by_part_and_comes_to_life_with_its_end_buttons()
+    public void TheCatIsPaintedPartByPartAndComesToLifeWithItsEndButtons()
     {
         RaylibHost host = _fx.Start();
         World world = host.World;

@@ -8,6 +8,7 @@ in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform float time;
+uniform vec4 uvFrame;  // the whole picture in texture coordinates: (0, 0, 1, 1) unless its sprite was cut to its ink
 uniform float _StartTime;                // when the effect was switched on: it eases in from there
 uniform float DistortionUV_WaveX_1;      // ripple frequency of the sideways shift (radians over the height), 0..40
 uniform float DistortionUV_WaveY_1;      // ripple frequency of the vertical shift (radians over the width), 0..40
@@ -25,7 +26,8 @@ float shift(float distance, float frequency)
 
 void main()
 {
-    vec2 uv = fragTexCoord;
+    vec4 frame = uvFrame.z > 0.0 ? uvFrame : vec4(0.0, 0.0, 1.0, 1.0);
+    vec2 uv = (fragTexCoord - frame.xy) / frame.zw;
     float waveX = clamp(DistortionUV_WaveX_1, 0.0, 40.0);
     float waveY = clamp(DistortionUV_WaveY_1, 0.0, 40.0);
     float phase = TAU * clamp(DistortionUV_Speed_1, 0.0, 4.0) * time;
@@ -34,5 +36,5 @@ void main()
     float dx = sin(uv.y * waveX + phase) * shift(DistortionUV_DistanceX_1, waveX);
     float dy = cos(uv.x * waveY + phase * 0.83) * shift(DistortionUV_DistanceY_1, waveY);
     uv += vec2(dx * edges.x, dy * edges.y) * ease;
-    finalColor = texture(texture0, uv) * colDiffuse * fragColor;
+    finalColor = texture(texture0, frame.xy + uv * frame.zw) * colDiffuse * fragColor;
 }

@@ -7,6 +7,7 @@ in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform float time;
+uniform vec4 uvFrame;  // the whole picture in texture coordinates: (0, 0, 1, 1) unless its sprite was cut to its ink
 uniform float _StartTime;         // when the effect was switched on: the first wobble starts there
 uniform float _WobblesPerSecond;  // jiggles per second, 0..6
 uniform float _WobbleAmplitude;   // 0..2; 1 squeezes by a tenth
@@ -31,7 +32,8 @@ void main()
     float a = clamp(_WobbleAmplitude, 0.0, 2.0) * 0.1 * envelope;
     vec2 squeeze = vec2(1.0 - a * max(s, 0.0), 1.0 - a * max(-s, 0.0));
     vec2 base = vec2(0.5, 0.0);
-    vec2 uv = base + (fragTexCoord - base) / squeeze;
+    vec4 frame = uvFrame.z > 0.0 ? uvFrame : vec4(0.0, 0.0, 1.0, 1.0);
+    vec2 uv = base + ((fragTexCoord - frame.xy) / frame.zw - base) / squeeze;
     float inside = step(0.0, uv.x) * step(uv.x, 1.0) * step(uv.y, 1.0);
-    finalColor = texture(texture0, uv) * inside * colDiffuse * fragColor;
+    finalColor = texture(texture0, frame.xy + uv * frame.zw) * inside * colDiffuse * fragColor;
 }

@@ -20,7 +20,7 @@ public class ElementTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_tween_observer_shows_and_plays_on_done_and_with_hide_on_done_goes_when_the_tween_ends(bool hide)
+    public void ATweenObserverShowsAndPlaysOnDoneAndWithHideOnDoneGoesWhenTheTweenEnds(bool hide)
     {
         using var rig = new GameRig();
         rig.StepUntil(() => rig.Controller.BuiltObject != null);
@@ -48,7 +48,7 @@ public class ElementTests
     }
 
     [Fact]
-    public void A_splasher_plays_its_tween_when_the_game_is_done()
+    public void ASplasherPlaysItsTweenWhenTheGameIsDone()
     {
         using var rig = new GameRig();
         rig.StepUntil(() => rig.Controller.BuiltObject != null);
@@ -68,7 +68,7 @@ public class ElementTests
     [Theory]
     [InlineData(new[] { 360 }, 1)]
     [InlineData(new[] { 359, 359 }, 0)]
-    public void Praise_needs_three_hundred_and_sixty_painting_drag_steps_in_one_stroke(int[] strokes, int praises)
+    public void PraiseNeedsThreeHundredAndSixtyPaintingDragStepsInOneStroke(int[] strokes, int praises)
     {
         using var rig = new GameRig();
         rig.StartGame();

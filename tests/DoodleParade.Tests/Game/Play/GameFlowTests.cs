@@ -9,7 +9,7 @@ namespace DoodleParade.Tests.Game.Play;
 public class GameFlowTests
 {
     [Fact]
-    public void Loading_builds_the_picture_once_then_publishes_loaded_and_starts_half_a_second_later()
+    public void LoadingBuildsThePictureOnceThenPublishesLoadedAndStartsHalfASecondLater()
     {
         using var rig = new GameRig();
         QDGameController gc = rig.Controller;

@@ -13,11 +13,11 @@ public class HintTests
     [InlineData(4, 0.3f)]
     [InlineData(10, 0.3f)]
     [InlineData(0, 1f)]
-    public void A_step_takes_the_idle_time_spread_over_the_dots_within_a_third_and_one_second(int dots, float seconds) =>
+    public void AStepTakesTheIdleTimeSpreadOverTheDotsWithinAThirdAndOneSecond(int dots, float seconds) =>
         Assert.Equal(seconds, QDGameController.SegmentDuration(5f, dots), 3);
 
     [Fact]
-    public void Five_idle_seconds_after_the_start_the_fingertip_walks_the_dots_and_the_hint_repeats_every_five_seconds()
+    public void FiveIdleSecondsAfterTheStartTheFingertipWalksTheDotsAndTheHintRepeatsEveryFiveSeconds()
     {
         using var rig = new GameRig();
         rig.StepUntil(() => rig.Controller.GameStarted.Value);
@@ -50,7 +50,7 @@ public class HintTests
     }
 
     [Fact]
-    public void A_stroke_hides_the_finger_at_once_and_its_end_restarts_the_full_idle_time()
+    public void AStrokeHidesTheFingerAtOnceAndItsEndRestartsTheFullIdleTime()
     {
         using var rig = new GameRig();
         rig.StepUntil(() => rig.Controller.GameStarted.Value);

@@ -21,7 +21,7 @@ public class NavigationTests
     private static void Press(GameRig rig, QDGameButton.OnClick action) => rig.Host.Tap(FlowPoints.ScreenOf(Button(rig, action).Layout));
 
     [Fact]
-    public void Before_the_game_starts_taps_and_drags_are_published_but_paint_nothing()
+    public void BeforeTheGameStartsTapsAndDragsArePublishedButPaintNothing()
     {
         using var rig = new GameRig();
         rig.StepUntil(() => rig.Controller.BuiltObject != null);
@@ -41,7 +41,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void The_pointer_is_ignored_while_the_picture_slides_to_the_next_part_even_the_end_of_a_drag()
+    public void ThePointerIsIgnoredWhileThePictureSlidesToTheNextPartEvenTheEndOfADrag()
     {
         using var rig = new GameRig();
         rig.StartGame();
@@ -60,7 +60,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Back_and_forward_follow_the_reached_parts_and_the_observers_grey_out_the_move_that_is_not_possible()
+    public void BackAndForwardFollowTheReachedPartsAndTheObserversGreyOutTheMoveThatIsNotPossible()
     {
         using var rig = new GameRig();
         rig.StartGame();
@@ -114,7 +114,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void The_next_part_action_on_the_last_part_finishes_the_picture_unpainted()
+    public void TheNextPartActionOnTheLastPartFinishesThePictureUnpainted()
     {
         using var rig = new GameRig();
         rig.StartGame();
@@ -136,7 +136,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void A_button_acts_once_its_pulse_is_over_and_a_second_tap_during_the_pulse_gives_one_action()
+    public void AButtonActsOnceItsPulseIsOverAndASecondTapDuringThePulseGivesOneAction()
     {
         using var rig = new GameRig();
         rig.StartGame();
@@ -154,7 +154,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void The_end_button_back_to_the_menu_plays_the_tap_and_loads_the_menu()
+    public void TheEndButtonBackToTheMenuPlaysTheTapAndLoadsTheMenu()
     {
         using var rig = new GameRig();
         rig.StartGame();
@@ -172,7 +172,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Leaving_a_finished_drawing_for_the_menu_counts_it_for_the_rate_prompt_and_the_menu_button_does_not()
+    public void LeavingAFinishedDrawingForTheMenuCountsItForTheRatePromptAndTheMenuButtonDoesNot()
     {
         using var host = GameHost.Create(scenes: new[] { "playtests/Start", "Menu", "Game" });
         Assert.True(host.LoadScene("playtests/Start"));
@@ -202,7 +202,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Replay_reloads_the_game_on_the_same_picture_with_blank_parts()
+    public void ReplayReloadsTheGameOnTheSamePictureWithBlankParts()
     {
         using var rig = new GameRig();
         rig.StartGame();

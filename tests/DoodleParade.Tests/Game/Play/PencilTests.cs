@@ -15,7 +15,7 @@ public class PencilTests
     private static List<Rgba32> Calls(QDPencilRainbow r, int n) => Enumerable.Range(0, n).Select(_ => r.NextColor()).ToList();
 
     [Fact]
-    public void The_rainbow_walks_a_hundredth_per_stamp_and_reaches_the_next_colour_on_the_hundred_and_first()
+    public void TheRainbowWalksAHundredthPerStampAndReachesTheNextColourOnTheHundredAndFirst()
     {
         QDPencilRainbow r = Rainbow();
         List<Rgba32> c = Calls(r, 100);
@@ -30,7 +30,7 @@ public class PencilTests
     }
 
     [Fact]
-    public void At_the_last_colour_the_walk_swings_back_and_turns_again_at_the_first()
+    public void AtTheLastColourTheWalkSwingsBackAndTurnsAgainAtTheFirst()
     {
         QDPencilRainbow r = Rainbow();
         Calls(r, 202);
@@ -54,14 +54,14 @@ public class PencilTests
     [InlineData(0.5f / 255f * 5f, 2)] // 2.5 rounds to the even 2
     [InlineData(1.4f, 255)]
     [InlineData(-0.2f, 0)]
-    public void Channels_round_half_to_even_and_clamp(float value, byte expected)
+    public void ChannelsRoundHalfToEvenAndClamp(float value, byte expected)
     {
         var r = new QDPencilRainbow { Colors = new[] { new Rgba(value, value, value, 1f), new Rgba(value, value, value, 1f) } };
         Assert.Equal(expected, r.NextColor().R);
     }
 
     [Fact]
-    public void The_default_pencil_sticks_out_once_loaded_and_a_tapped_pencil_paints_from_the_next_stamp()
+    public void TheDefaultPencilSticksOutOnceLoadedAndATappedPencilPaintsFromTheNextStamp()
     {
         using var rig = new GameRig();
         QDPencilGroup tray = rig.World.FindFirst<QDPencilGroup>()!;

@@ -9,7 +9,7 @@ namespace DoodleParade.Tests.Game.Play;
 public class SavedDrawingTests
 {
     [Fact]
-    public void A_saved_drawing_reads_back_with_its_size_and_raw_pixels_and_replaces_the_old_one()
+    public void ASavedDrawingReadsBackWithItsSizeAndRawPixelsAndReplacesTheOldOne()
     {
         using HeadlessHost host = GameHost.Create();
         DataFiles files = host.World.Files;
@@ -32,7 +32,7 @@ public class SavedDrawingTests
     [Theory]
     [InlineData("corrupt")]
     [InlineData("../outside")]
-    public void A_broken_or_unsafe_drawing_counts_as_none_and_is_never_written_outside(string name)
+    public void ABrokenOrUnsafeDrawingCountsAsNoneAndIsNeverWrittenOutside(string name)
     {
         using HeadlessHost host = GameHost.Create();
         DataFiles files = host.World.Files;

@@ -16,7 +16,7 @@ public class WholeGameTests
     private static readonly string[] Parts = { "body", "head", "ears", "tail" };
 
     [Fact]
-    public void Each_part_finishes_two_seconds_after_a_stroke_over_its_dots_and_the_next_one_is_prompted()
+    public void EachPartFinishesTwoSecondsAfterAStrokeOverItsDotsAndTheNextOneIsPrompted()
     {
         using var rig = new GameRig();
         rig.StartGame();
@@ -61,7 +61,7 @@ public class WholeGameTests
     }
 
     [Fact]
-    public void The_end_saves_every_part_shrinks_to_the_centre_and_brings_the_picture_to_life_a_second_later()
+    public void TheEndSavesEveryPartShrinksToTheCentreAndBringsThePictureToLifeASecondLater()
     {
         using var rig = new GameRig();
         rig.StartGame();
@@ -127,7 +127,7 @@ public class WholeGameTests
     [InlineData(1280, 720, 1f, 0.5f)]
     [InlineData(1024, 768, 1f, 0.6667f)]    // 4:3: the template's scale at the start, two thirds at the end
     [InlineData(1560, 720, 0.8205f, 0.4103f)] // 19.5:9
-    public void The_picture_fits_the_screen_s_aspect_at_the_start_and_shrinks_to_half_of_it_at_the_end(int w, int h, float start, float end)
+    public void ThePictureFitsTheScreensAspectAtTheStartAndShrinksToHalfOfItAtTheEnd(int w, int h, float start, float end)
     {
         using var rig = new GameRig(screen: new ScreenInfo(w, h));
         rig.StartGame();
@@ -144,7 +144,7 @@ public class WholeGameTests
     }
 
     [Fact]
-    public void After_the_end_the_pointer_is_not_published_and_a_pencil_changes_nothing()
+    public void AfterTheEndThePointerIsNotPublishedAndAPencilChangesNothing()
     {
         using var rig = new GameRig();
         rig.StartGame();
@@ -173,7 +173,7 @@ public class WholeGameTests
     }
 
     [Fact]
-    public void A_drawing_that_cannot_be_saved_is_logged_and_the_picture_still_comes_to_life()
+    public void ADrawingThatCannotBeSavedIsLoggedAndThePictureStillComesToLife()
     {
         using var rig = new GameRig();
         // A folder where the body's file should go makes that one write fail.
@@ -217,7 +217,7 @@ public class EveryPictureTests
 
     [Theory]
     [MemberData(nameof(Pictures))]
-    public void The_picture_is_drawn_part_by_part_to_its_end(string id)
+    public void ThePictureIsDrawnPartByPartToItsEnd(string id)
     {
         using var rig = new GameRig(id);
         rig.StartGame();

@@ -1,0 +1,106 @@
+namespace Brix.Platform;
+
+/// <summary>
+/// A picture's alpha channel, run-length coded by row: what hit tests read once the pixels themselves are
+/// gone. Art is mostly fully clear or fully opaque, so a row is a handful of runs (its soft edges a few more).
+/// </summary>
+internal sealed class AlphaRuns
+{
+    private readonly int _width;
+    private readonly int[] _rowStart;
+    private readonly ushort[] _runEnd;
+    private readonly byte[] _runAlpha;
+
+    private AlphaRuns(int width, int[] rowStart, ushort[] runEnd, byte[] runAlpha)
+    {
+        _width = width;
+        _rowStart = rowStart;
+        _runEnd = runEnd;
+        _runAlpha = runAlpha;
+    }
+
+    /// <summary>Widths up to this fit a run's end in 16 bits.</summary>
+    public const int MaxWidth = ushort.MaxValue;
+
+    /// <summary>Bytes held, for memory figures.</summary>
+    public long Bytes => _rowStart.Length * 4L + _runEnd.Length * 3L;
+
+    public static AlphaRuns From(ReadOnlySpan<Rgba32> pixels, int width, int height)
+    {
+        if (width > MaxWidth)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"rows wider than {MaxWidth} pixels");
+        }
+        int runs = 0;
+        for (int y = 0; y < height; y++)
+        {
+            ReadOnlySpan<Rgba32> row = pixels.Slice(y * width, width);
+            runs++;
+            for (int x = 1; x < width; x++)
+            {
+                if (row[x].A != row[x - 1].A)
+                {
+                    runs++;
+                }
+            }
+        }
+        var rowStart = new int[height + 1];
+        var runEnd = new ushort[runs];
+        var runAlpha = new byte[runs];
+        int k = 0;
+        for (int y = 0; y < height; y++)
+        {
+            rowStart[y] = k;
+            ReadOnlySpan<Rgba32> row = pixels.Slice(y * width, width);
+            for (int x = 1; x < width; x++)
+            {
+                if (row[x].A != row[x - 1].A)
+                {
+                    runEnd[k] = (ushort)x;
+                    runAlpha[k++] = row[x - 1].A;
+                }
+            }
+            runEnd[k] = (ushort)width;
+            runAlpha[k++] = row[width - 1].A;
+        }
+        rowStart[height] = k;
+        return new AlphaRuns(width, rowStart, runEnd, runAlpha);
+    }
+
+    /// <summary>The alpha at a pixel inside the picture.</summary>
+    public byte At(int x, int y)
+    {
+        int lo = _rowStart[y], hi = _rowStart[y + 1] - 1;
+        // The first run of the row that ends after x.
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_runEnd[mid] > x)
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+        return _runAlpha[lo];
+    }
+
+    /// <summary>Pixels of this alpha over white: what is left of a picture whose file can no longer be read.</summary>
+    public Rgba32[] ToWhite(int height)
+    {
+        var pixels = new Rgba32[_width * height];
+        for (int y = 0; y < height; y++)
+        {
+            int x = 0;
+            for (int k = _rowStart[y]; k < _rowStart[y + 1]; k++)
+            {
+                var c = new Rgba32(255, 255, 255, _runAlpha[k]);
+                pixels.AsSpan(y * _width + x, _runEnd[k] - x).Fill(c);
+                x = _runEnd[k];
+            }
+        }
+        return pixels;
+    }
+}
