@@ -1,3 +1,4 @@
+using Brix.Platform.Raylib.Native;
 using Raylib_cs;
 
 namespace Brix.Platform.Raylib.Rendering;
@@ -10,7 +11,7 @@ namespace Brix.Platform.Raylib.Rendering;
 /// Anywhere else frames go through an <see cref="OffscreenTarget"/>, whose copy to the back buffer a GPU does at
 /// once but a software rasteriser pays for per pixel (about as much as a full-screen picture).
 /// </summary>
-internal sealed unsafe class KeptBackBuffer : IDisposable
+internal sealed class KeptBackBuffer
 {
     public enum State
     {
@@ -26,9 +27,7 @@ internal sealed unsafe class KeptBackBuffer : IDisposable
     /// <summary>Frames of one colour to wait through for one with content before giving up on the check.</summary>
     private const int Tries = 30;
 
-    // Native, from raylib's read-back, and freed as soon as the check is done: a window-sized managed copy would
-    // stay on the large-object heap.
-    private byte* _shown;
+    private ulong _shown;
     private int _tries;
     private int _width;
     private int _height;
@@ -44,32 +43,26 @@ internal sealed unsafe class KeptBackBuffer : IDisposable
     }
 
     /// <summary>Sets the answer (tests run both ways); the next frame is drawn whole.</summary>
-    public void Force(State state)
-    {
-        Free();
-        Now = state;
-    }
+    public void Force(State state) => Now = state;
 
-    /// <summary>After a whole frame was drawn into the back buffer and before its swap: keeps its pixels to compare.</summary>
+    /// <summary>After a whole frame was drawn into the back buffer and before its swap: notes what it holds.</summary>
     public void BeforeSwap(int width, int height)
     {
         if (Now != State.Unknown)
         {
             return;
         }
-        byte* pixels = Read(width, height);
+        ulong hash = Hash(width, height, out bool oneColour);
         // A frame of one colour would agree with a fresh buffer cleared to it: wait for a frame with content.
-        if (OneColour(new ReadOnlySpan<byte>(pixels, width * height * 4)))
+        if (oneColour)
         {
-            Raylib_cs.Raylib.MemFree(pixels);
             if (++_tries >= Tries)
             {
                 Now = State.NotKept;
             }
             return;
         }
-        _shown = pixels;
-        (_width, _height) = (width, height);
+        (_shown, _width, _height) = (hash, width, height);
         Now = State.Checking;
     }
 
@@ -80,37 +73,38 @@ internal sealed unsafe class KeptBackBuffer : IDisposable
         {
             return;
         }
-        bool same = false;
-        if (width == _width && height == _height)
-        {
-            byte* now = Read(width, height);
-            same = new ReadOnlySpan<byte>(now, width * height * 4).SequenceEqual(new ReadOnlySpan<byte>(_shown, width * height * 4));
-            Raylib_cs.Raylib.MemFree(now);
-        }
-        Free();
+        bool same = width == _width && height == _height && Hash(width, height, out _) == _shown;
         Now = same ? State.Kept : State.NotKept;
     }
 
-    private static byte* Read(int width, int height)
+    /// <summary>
+    /// The back buffer's pixels hashed row by row (one row read at a time, so the check holds no window-sized
+    /// buffer that the allocator would keep afterwards), and whether they are all one colour.
+    /// </summary>
+    private static unsafe ulong Hash(int width, int height, out bool oneColour)
     {
         Rlgl.DrawRenderBatchActive();
-        return Rlgl.ReadScreenPixels(width, height);
-    }
-
-    private void Free()
-    {
-        if (_shown != null)
+        uint[] row = new uint[width];
+        ulong h = 14695981039346656037UL;
+        uint first = 0;
+        oneColour = true;
+        fixed (uint* p = row)
         {
-            Raylib_cs.Raylib.MemFree(_shown);
-            _shown = null;
+            for (int y = 0; y < height; y++)
+            {
+                NativeGl.ReadPixels(0, y, width, 1, NativeGl.Rgba, NativeGl.UnsignedByte, p);
+                if (y == 0)
+                {
+                    first = row[0];
+                }
+                for (int x = 0; x < width; x++)
+                {
+                    uint v = row[x];
+                    oneColour &= v == first;
+                    h = (h ^ v) * 1099511628211UL;
+                }
+            }
         }
-    }
-
-    public void Dispose() => Free();
-
-    private static bool OneColour(ReadOnlySpan<byte> pixels)
-    {
-        ReadOnlySpan<uint> px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels);
-        return px.Length == 0 || px.IndexOfAnyExcept(px[0]) < 0;
+        return h;
     }
 }

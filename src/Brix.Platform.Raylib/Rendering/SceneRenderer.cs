@@ -139,8 +139,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         _recordedUndrawn = false;
         DrawList list = _list;
-        _screenCopy.Prepare(list, _textures);
-        if (!PartialRedraw)
+        // Scissors, copies and the kept frame are in framebuffer pixels: a framebuffer scaled from the window (a
+        // high-density display) is drawn whole and without copies.
+        bool pixels = Raylib_cs.Raylib.GetRenderWidth() == list.Width && Raylib_cs.Raylib.GetRenderHeight() == list.Height;
+        _screenCopy.Prepare(list, _textures, pixels);
+        if (!PartialRedraw || !pixels)
         {
             DrawWhole(list);
             return;
@@ -728,7 +731,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         _target?.Dispose();
         _target = null;
-        _backBuffer.Dispose();
         _screenCopy.Dispose();
         _textures.Dispose();
         _masks.Dispose();

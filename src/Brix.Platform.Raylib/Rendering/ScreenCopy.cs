@@ -37,10 +37,10 @@ internal sealed class ScreenCopy : IDisposable
     /// Before a frame draws: finds its full-screen opaque picture and makes its copy if the frame before drew the
     /// same one. Must run while the window's framebuffer (not a scissor or a mask) is in effect.
     /// </summary>
-    public void Prepare(DrawList list, TextureCache textures)
+    public void Prepare(DrawList list, TextureCache textures, bool allowed)
     {
         _ready = false;
-        if (!Enabled || _failed || !Find(list, out uint texture, out ReadOnlySpan<DrawList.Vertex> quad)
+        if (!Enabled || !allowed || _failed || !Find(list, out uint texture, out ReadOnlySpan<DrawList.Vertex> quad)
             || !textures.TryGetVersion(texture, out object? slot, out int version))
         {
             _seenTexture = 0;
