@@ -3,6 +3,7 @@ using Brix.Platform.Raylib.Hosting;
 using DoodleParade;
 using DoodleParade.Game.Demo;
 
+StartupTrace.Mark("main");
 CommandLine? commandLine = CommandLine.Parse(args, out string? argumentError);
 if (commandLine == null)
 {
@@ -21,10 +22,9 @@ if (commandLine.Help)
     Console.WriteLine(CommandLine.HelpText(dataDirectory));
     return 0;
 }
-var world = new World(GameSetup.Options(dataDirectory));
 if (commandLine.Headless)
 {
-    return HeadlessRun.Run(world, CommandLine.HeadlessFrames, commandLine.AutoPlay);
+    return HeadlessRun.Run(new World(GameSetup.Options(dataDirectory)), CommandLine.HeadlessFrames, commandLine.AutoPlay);
 }
 
 try
@@ -36,9 +36,12 @@ try
         {
             DemoPlayer.AddTo(w);
         }
+        // Its pictures and sounds decode side by side while the scene is read and built.
+        w.Content.DecodeAhead(SceneCatalog.ResourcePathOf(GameSetup.FirstScene));
         return w.LoadSceneNow(GameSetup.FirstScene) && DoodleParade.AutoPlay.AutoPlayer.AttachToWindow(w, commandLine.AutoPlay);
     }
-    if (!RaylibHost.Run(world, Start, GameSetup.Window))
+    // The world is made on the host's worker thread, while the window opens.
+    if (!RaylibHost.Run(() => new World(GameSetup.Options(dataDirectory)), Start, GameSetup.Window))
     {
         Console.Error.WriteLine($"{GameSetup.Name} could not load its first scene; see the log above.");
         return 1;

@@ -38,15 +38,24 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     }
 
     /// <summary>Opens the device; without one, logs one warning and returns the simulated playback.</summary>
-    public static IAudioDevice Open(DebugLog log)
+    public static IAudioDevice Open(DebugLog log) => Adopt(TryOpen(), log);
+
+    /// <summary>Opens the device (needs no window, any thread); null when none opens.</summary>
+    public static RaylibAudio? TryOpen()
     {
         AudioOpenNoise.Quietly(Raylib_cs.Raylib.InitAudioDevice);
-        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        return Raylib_cs.Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
+    }
+
+    /// <summary>The device <see cref="TryOpen"/> gave, or the simulated playback with one warning when it gave none.</summary>
+    public static IAudioDevice Adopt(RaylibAudio? device, DebugLog log)
+    {
+        if (device == null)
         {
             log.Warning("No audio device could be opened; sound is simulated (sources keep their timing, nothing is heard).");
             return new SimulatedAudio();
         }
-        return new RaylibAudio();
+        return device;
     }
 
     public void Play(SoundSource source)

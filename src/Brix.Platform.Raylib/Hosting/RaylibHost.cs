@@ -14,7 +14,7 @@ namespace Brix.Platform.Raylib.Hosting;
 /// scene so costs a poll, a step and a comparison per frame, and the rasteriser rests. F11 toggles fullscreen;
 /// closing the window ends <see cref="Run"/> and releases textures, shaders, the font and the audio device.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed partial class RaylibHost : IDisposable
 {
     private readonly RaylibHostOptions _options;
     private readonly PointerReader _pointer = new();
@@ -78,122 +78,6 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Whether sound goes to a real device (false: simulated).</summary>
     public bool HasAudioDevice => _audio != null;
-
-    /// <summary>
-    /// Opens a window for <paramref name="world"/>, calls <paramref name="start"/> (load the first scene there: the
-    /// audio device is open by then), runs frames until the window is closed, then closes everything.
-    /// False when <paramref name="start"/> returned false (the window closes at once). To show the first frame
-    /// sooner, <paramref name="start"/> runs on a worker thread while the window and its font are made (it touches
-    /// neither); the frames run on the calling thread once both are done.
-    /// </summary>
-    /// <exception cref="WindowUnavailableException">No window can be opened (no display).</exception>
-    public static bool Run(World world, Func<World, bool> start, RaylibHostOptions? options = null)
-    {
-        using var host = new RaylibHost(options);
-        host.CheckDisplay();
-        host.OpenAudio(world);
-        World.Current = world;
-        Task<bool> starting = Task.Run(() => start(world));
-        try
-        {
-            host.OpenWindow(world);
-        }
-        catch
-        {
-            // The world is the worker's until it is done; the window's fault is the one to report.
-            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
-            throw;
-        }
-        if (!starting.GetAwaiter().GetResult())
-        {
-            return false;
-        }
-        world.Screen = host.WindowSize();
-        if (host.RunFrame())
-        {
-            // Starting leaves much garbage (file bytes, decoder buffers); with the first frame shown, collecting
-            // it and giving the memory back costs the player nothing.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            while (host.RunFrame())
-            {
-            }
-        }
-        return true;
-    }
-
-    public void Open(World world)
-    {
-        CheckDisplay();
-        OpenWindow(world);
-        world.Screen = WindowSize();
-        OpenAudio(world);
-    }
-
-    private ScreenInfo WindowSize() => new(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-
-    private void CheckDisplay()
-    {
-        if (_world != null)
-        {
-            throw new InvalidOperationException("The window is already open.");
-        }
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            // Without a display the native window library fails in a way that takes the process down.
-            throw new WindowUnavailableException("There is no display to open a window on (DISPLAY is not set).");
-        }
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    }
-
-    /// <summary>The audio device (raylib's needs no window), or the simulated one when none opens.</summary>
-    private void OpenAudio(World world)
-    {
-        if (_options.OpenAudio && _audio == null)
-        {
-            IAudioDevice device = RaylibAudio.Open(world.Log);
-            _audio = device as RaylibAudio;
-            world.Audio = device;
-        }
-    }
-
-    private void OpenWindow(World world)
-    {
-        SoftwareRasterizer.LimitThreads(_options.SoftwareRasterizerThreads);
-        ConfigFlags flags = 0;
-        if (_options.Resizable)
-        {
-            flags |= ConfigFlags.ResizableWindow;
-        }
-        if (_options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-        if (_options.Hidden)
-        {
-            flags |= ConfigFlags.HiddenWindow;
-        }
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
-        {
-            throw new WindowUnavailableException("The window could not be opened (is a display available?).");
-        }
-        Raylib_cs.Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
-        // The host paces frames itself (raylib's own pacing waits inside the buffer swap, which a skipped frame has not).
-        Raylib_cs.Raylib.SetTargetFPS(0);
-        // Escape must not close a child's game; only the window's close button does.
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        _renderer = new SceneRenderer(world, _options.FontFile ?? FontLocator.Find());
-        // The world's screen is fitted to the window by the first frame.
-        _world = world;
-        World.Current = world;
-        FrameCount = 0;
-        PresentedFrames = 0;
-        _presentNext = true;
-        _clock.Restart();
-        _lastFrameStart = _nextFrameAt = _lastPresentAt = 0;
-    }
 
     /// <summary>
     /// Runs one frame and waits for the next one's time (with a target frame rate); false once the window was

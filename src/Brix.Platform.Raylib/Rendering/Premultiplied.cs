@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Brix.Platform.Raylib.Rendering;
@@ -14,6 +15,9 @@ internal static class Premultiplied
     private const uint AlphaMask = 0xFF000000u;
 
     /// <summary>Copies <paramref name="source"/> into <paramref name="target"/> with each colour channel multiplied by alpha (in place too).</summary>
+    // Vector<T> code is never precompiled; optimised at once, the start-up's big pictures are not premultiplied by
+    // unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Copy(ReadOnlySpan<Rgba32> source, Span<Rgba32> target)
     {
         ReadOnlySpan<uint> src = MemoryMarshal.Cast<Rgba32, uint>(source);

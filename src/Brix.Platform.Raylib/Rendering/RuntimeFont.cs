@@ -29,32 +29,27 @@ internal sealed unsafe class RuntimeFont : IDisposable
 
     public int TextureHeight => _atlas.Height;
 
-    public void Load(string? file, DebugLog log)
+    /// <summary>Uploads a prepared atlas (made on any thread); without usable glyphs, the built-in font with a warning.</summary>
+    public void Load(FontAtlas prepared, DebugLog log)
     {
-        if (file != null)
+        if (prepared.HasGlyphs)
         {
-            int[] codepoints = Codepoints();
-            Font f = Raylib_cs.Raylib.LoadFontEx(file, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib_cs.Raylib.IsFontValid(f) && f.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
-            {
-                _font = f;
-                _owned = true;
-                File = file;
-            }
-            else
-            {
-                log.Warning($"{file}: the font cannot be loaded; text uses the built-in font.");
-            }
+            _font = prepared.TakeFont();
+            _atlas = Raylib_cs.Raylib.LoadTextureFromImage(prepared.Atlas);
+            _font.Texture = _atlas;
+            _owned = true;
+            File = prepared.File;
         }
         else
         {
-            log.Warning("No runtime font found through fontconfig; text uses the built-in font.");
-        }
-        if (!_owned)
-        {
+            log.Warning(prepared.File == null
+                ? "No runtime font found through fontconfig; text uses the built-in font."
+                : $"{prepared.File}: the font cannot be loaded ({prepared.Fault}); text uses the built-in font.");
             _font = Raylib_cs.Raylib.GetFontDefault();
+            _atlas = PremultipliedAtlas(_font.Texture);
         }
-        _atlas = PremultipliedAtlas(_font.Texture);
+        prepared.Dispose();
+        Raylib_cs.Raylib.SetTextureFilter(_atlas, TextureFilter.Trilinear);
         _glyphs.Clear();
         for (int i = 0; i < _font.GlyphCount; i++)
         {
@@ -76,26 +71,19 @@ internal sealed unsafe class RuntimeFont : IDisposable
         return g.AdvanceX != 0 ? g.AdvanceX : _font.Recs[index].Width;
     }
 
-    /// <summary>A copy of the font's atlas with premultiplied alpha and mipmaps (smooth small text).</summary>
+    /// <summary>A copy of the built-in font's atlas with premultiplied alpha and mipmaps.</summary>
     private static Texture2D PremultipliedAtlas(Texture2D source)
     {
         Image image = Raylib_cs.Raylib.LoadImageFromTexture(source);
         Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        // Mipmaps on the CPU (a software rasteriser's own mipmap generation costs about 0.1 s at start-up), made
-        // from straight alpha, which the resampler expects, then every level premultiplied.
-        Raylib_cs.Raylib.ImageMipmaps(ref image);
-        int texels = 0;
-        for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            texels += w * h;
-        }
-        var pixels = new Span<Rgba32>(image.Data, texels);
-        Premultiplied.Copy(pixels, pixels);
+        FontAtlas.Premultiply(ref image);
         Texture2D atlas = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
         return atlas;
     }
+
+    /// <summary>Makes the CPU half of the font for <see cref="Load"/>: on any thread, no GL needed.</summary>
+    public static FontAtlas Prepare(string? file) => FontAtlas.Make(file, AtlasSize, Codepoints());
 
     private static int[] Codepoints()
     {
@@ -114,16 +102,17 @@ internal sealed unsafe class RuntimeFont : IDisposable
 
     public void Dispose()
     {
-        if (_atlas.Id != 0)
-        {
-            Raylib_cs.Raylib.UnloadTexture(_atlas);
-            _atlas = default;
-        }
         if (_owned)
         {
+            // The font owns the atlas texture too.
             Raylib_cs.Raylib.UnloadFont(_font);
             _owned = false;
         }
+        else if (_atlas.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadTexture(_atlas);
+        }
+        _atlas = default;
         _font = default;
     }
 }

@@ -41,13 +41,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ScreenCopy _screenCopy = new();
     private bool _backBufferAsked;
 
-    public SceneRenderer(World world, string? fontFile)
+    public SceneRenderer(World world, FontAtlas font)
     {
         _log = world.Log;
         _materials = new MaterialShaders(world.Content, world.Log);
         _text = new TextDrawer(_font);
         _masks.Load();
-        _font.Load(fontFile, world.Log);
+        _font.Load(font, world.Log);
     }
 
     public TextureCache Textures => _textures;

@@ -11,7 +11,7 @@ namespace Brix.Platform.Content;
 /// A missing or broken asset logs one error naming the file and the fault and yields null; the game goes on.
 /// Resource paths never leave the content folder.
 /// </summary>
-public sealed class ContentLibrary
+public sealed partial class ContentLibrary
 {
     private static readonly Dictionary<Type, string[]> Extensions = new()
     {
@@ -71,7 +71,7 @@ public sealed class ContentLibrary
         {
             return null;
         }
-        IAsset asset = type == typeof(ObjectTemplate) ? LoadTemplate(key, file) : DecodeNamingTheFile(type, key, file);
+        IAsset asset = type == typeof(ObjectTemplate) ? LoadTemplate(key, file) : TakeDecodedAhead(type, key) ?? DecodeNamingTheFile(type, key, file);
         asset.ResourcePath = key;
         _cache[(type, key)] = asset;
         return asset;
@@ -128,6 +128,7 @@ public sealed class ContentLibrary
                 }
             }
         }
+        _ahead.Clear();
         var drop = _cache.Where(kv => !used.Contains(kv.Value)).Select(kv => kv.Key).ToList();
         foreach ((Type, string) key in drop)
         {

@@ -13,6 +13,20 @@ public static class ImageCodec
     public static PixelTexture Decode(ReadOnlySpan<byte> bytes, string name = "image")
     {
         CheckContainer(bytes);
+        if (bytes[0] == Signature[0])
+        {
+            try
+            {
+                if (PngRgbaReader.TryDecode(bytes, name) is { } fast)
+                {
+                    return fast;
+                }
+            }
+            catch (InvalidDataException ex)
+            {
+                throw new InvalidDataException(IsCutOffPng(bytes) ? CutOff : ex.Message, ex);
+            }
+        }
         ImageResult img;
         try
         {
@@ -67,6 +81,11 @@ public static class ImageCodec
         return Decode(bytes, name);
     }
 
+    private const string CutOff = "a PNG that is cut off (it ends before its end chunk)";
+
+    private static bool IsCutOffPng(ReadOnlySpan<byte> b) =>
+        b.Length >= 8 && b[..8].SequenceEqual(Signature) && (b.Length < 12 || !b[^12..].Slice(4, 4).SequenceEqual("IEND"u8));
+
     /// <summary>
     /// Says what is wrong in words: the decoder's own messages may quote raw bytes of the file (NULs and all),
     /// which must never reach the log or the terminal.
@@ -74,9 +93,9 @@ public static class ImageCodec
     private static string Damaged(ReadOnlySpan<byte> b, string? decoderMessage)
     {
         bool png = b.Length >= 8 && b[..8].SequenceEqual(Signature);
-        if (png && (b.Length < 12 || !b[^12..].Slice(4, 4).SequenceEqual("IEND"u8)))
+        if (IsCutOffPng(b))
         {
-            return "a PNG that is cut off (it ends before its end chunk)";
+            return CutOff;
         }
         string kind = png ? "PNG" : "JPEG";
         if (string.IsNullOrWhiteSpace(decoderMessage))

@@ -30,6 +30,7 @@ public sealed class BrokenAssetTests : IDisposable
     [Theory]
     [InlineData("loaded")]
     [InlineData("named by a scene")]
+    [InlineData("decoded ahead, then named by a scene")]
     public void ACutOffPngIsOneReadableErrorNamingTheFile(string how)
     {
         if (how == "loaded")
@@ -38,6 +39,10 @@ public sealed class BrokenAssetTests : IDisposable
         }
         else
         {
+            if (how.StartsWith("decoded ahead"))
+            {
+                Assert.Equal(1, _host.World.Content.DecodeAhead("scenes/Shows"));
+            }
             Assert.False(_host.LoadScene("Shows"));
         }
         LogEntry error = Assert.Single(_host.Log.Entries, e => e.Level == LogLevel.Error);

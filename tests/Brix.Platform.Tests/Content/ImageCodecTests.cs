@@ -29,6 +29,83 @@ public class ImageCodecTests
     }
 
     [Fact]
+    public void EveryRowFilterAndPixelDataSplitOverChunksDecodeAsTheGeneralDecoderReadsThem()
+    {
+        // filters.png: 9 x 10 RGBA, rows filtered none, sub, up, average, Paeth in turn, its data in two IDAT chunks.
+        byte[] png = File.ReadAllBytes(Path.Combine(TestWorlds.ContentRoot, "sprites", "filters.png"));
+        PixelTexture t = ImageCodec.Decode(png);
+        StbImageSharp.ImageResult reference = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((reference.Width, reference.Height), (t.Width, t.Height));
+        for (int y = 0; y < t.Height; y++)
+        {
+            byte[] fileRow = reference.Data.AsSpan(y * t.Width * 4, t.Width * 4).ToArray();
+            byte[] row = System.Runtime.InteropServices.MemoryMarshal.AsBytes(t.Pixels.Slice((t.Height - 1 - y) * t.Width, t.Width)).ToArray();
+            Assert.True(fileRow.AsSpan().SequenceEqual(row), $"file row {y} (filter {y % 5}) differs");
+        }
+    }
+
+    /// <summary>Damage inside the pixel data of an RGBA PNG: refused with the fault in words.</summary>
+    [Theory]
+    [InlineData("a row filter that does not exist", "filter 7")]
+    [InlineData("scrambled compressed data", "")]
+    [InlineData("fewer rows than its height", "ends early")]
+    public void DamagedPixelDataIsReportedInWords(string damage, string expected)
+    {
+        byte[] png = damage switch
+        {
+            "a row filter that does not exist" => PngOfScanlines(2, 2, new byte[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 7, 1, 2, 3, 4, 5, 6, 7, 8 }),
+            "scrambled compressed data" => Scrambled(ImageCodec.EncodePng(Noise(32, 32))),
+            _ => PngOfScanlines(2, 4, new byte[] { 0, 1, 2, 3, 4, 5, 6, 7, 8 }),
+        };
+        var ex = Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(png));
+        Assert.Contains(expected, ex.Message);
+        Assert.True(ex.Message.All(c => c is >= ' ' and <= '~'), ex.Message);
+    }
+
+    private static PixelTexture Noise(int w, int h)
+    {
+        var tex = new PixelTexture(w, h);
+        var rng = new Random(3);
+        for (int i = 0; i < w * h; i++)
+        {
+            tex.Pixels[i] = new Rgba32((byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256));
+        }
+        return tex;
+    }
+
+    /// <summary>The IDAT's bytes after the zlib header, each turned around.</summary>
+    private static byte[] Scrambled(byte[] png)
+    {
+        for (int i = 33 + 8 + 2; i < png.Length - 12 - 4; i++)
+        {
+            png[i] = (byte)~png[i];
+        }
+        return png;
+    }
+
+    /// <summary>An RGBA PNG holding exactly these scanlines (each a filter byte and its pixels).</summary>
+    private static byte[] PngOfScanlines(int width, int height, byte[] scanlines)
+    {
+        using var deflated = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(deflated, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        {
+            z.Write(scanlines);
+        }
+        var good = new PixelTexture(width, height);
+        byte[] template = ImageCodec.EncodePng(good);
+        int idatLength = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(template.AsSpan(33));
+        var png = new List<byte>(template[..33]);
+        byte[] length = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(length, (int)deflated.Length);
+        png.AddRange(length);
+        png.AddRange("IDAT"u8.ToArray());
+        png.AddRange(deflated.ToArray());
+        png.AddRange(new byte[4]); // the decoders do not check chunk CRCs
+        png.AddRange(template[(33 + 12 + idatLength)..]);
+        return png.ToArray();
+    }
+
+    [Fact]
     public void AWholeJpegPassesTheHeaderCheckAndDecodes()
     {
         byte[] jpg = File.ReadAllBytes(Path.Combine(TestWorlds.ContentRoot, "sprites", "photo.jpg"));

@@ -1,0 +1,120 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Brix.Platform.Audio;
+
+namespace Brix.Platform.Content;
+
+/// <summary>Decoding the pictures and sounds a scene will ask for ahead of time, on worker threads.</summary>
+public sealed partial class ContentLibrary
+{
+    private static readonly string[] TemplateExtensions = { ".json" };
+
+    private readonly ConcurrentDictionary<(Type, string), Task<IAsset>> _ahead = new();
+
+    /// <summary>
+    /// Starts decoding, on worker threads, every picture named in the scene or template file at
+    /// <paramref name="resourcePath"/> or in the templates it names (and theirs), and every sound of a folder
+    /// named there, so that loading it finds them decoded instead of decoding one after another. Only reads files:
+    /// a load that asks for one of them gets it (or its fault, as if it had decoded it itself); the others are
+    /// dropped by the next <see cref="ReleaseUnused"/>. Call it from the thread that loads. Returns how many files it
+    /// started.
+    /// </summary>
+    public int DecodeAhead(string resourcePath)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var work = new List<(Type Type, string Key, string File)>();
+        ScanForAssets(Normalize(resourcePath), seen, work);
+        int started = 0;
+        foreach ((Type type, string key, string file) in work)
+        {
+            if (!_cache.ContainsKey((type, key)) && _ahead.TryAdd((type, key), Task.Run(() => DecodeNamingTheFile(type, key, file))))
+            {
+                started++;
+            }
+        }
+        return started;
+    }
+
+    /// <summary>The asset decoded ahead for this key (its fault is thrown as the decoding threw it), or null.</summary>
+    private IAsset? TakeDecodedAhead(Type type, string key) =>
+        _ahead.TryRemove((type, key), out Task<IAsset>? pending) ? pending.GetAwaiter().GetResult() : null;
+
+    private void ScanForAssets(string key, HashSet<string> seen, List<(Type, string, string)> work)
+    {
+        if (!seen.Add(key) || FindFile(key, TemplateExtensions) is not { } file)
+        {
+            return;
+        }
+        List<string> names = new();
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file));
+            CollectStrings(doc.RootElement, names);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return; // the load itself reports the file
+        }
+        foreach (string name in names)
+        {
+            string named;
+            try
+            {
+                named = Normalize(name);
+            }
+            catch (InvalidDataException)
+            {
+                continue;
+            }
+            if (FindFile(named, TemplateExtensions) != null)
+            {
+                ScanForAssets(named, seen, work);
+            }
+            else if (FileFor(typeof(PixelTexture), named) is { } picture)
+            {
+                if (seen.Add(named))
+                {
+                    work.Add((typeof(PixelTexture), named, picture));
+                }
+            }
+            else if (seen.Add(named) && Directory.Exists(Path.Combine(Root, named)))
+            {
+                foreach (string clip in Directory.EnumerateFiles(Path.Combine(Root, named)).Select(f => Path.GetFileNameWithoutExtension(f)).Distinct(StringComparer.Ordinal))
+                {
+                    string clipKey = named + "/" + clip;
+                    if (FileFor(typeof(SoundClip), clipKey) is { } sound)
+                    {
+                        work.Add((typeof(SoundClip), clipKey, sound));
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>String values that could be resource paths (they name a folder: asset paths always do).</summary>
+    private static void CollectStrings(JsonElement e, List<string> names)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (JsonProperty p in e.EnumerateObject())
+                {
+                    CollectStrings(p.Value, names);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (JsonElement item in e.EnumerateArray())
+                {
+                    CollectStrings(item, names);
+                }
+                break;
+            case JsonValueKind.String:
+                string? s = e.GetString();
+                if (s != null && s.Contains('/') && s.Length < 260)
+                {
+                    names.Add(s);
+                }
+                break;
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Brix.Platform.Audio;
+using Brix.Platform.Content;
+using Brix.Platform.Hosting;
+
+namespace Brix.Platform.Tests.Content;
+
+/// <summary>Decoding a scene's pictures and sounds ahead, on worker threads, while the scene is read.</summary>
+public sealed class DecodeAheadTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "decode-ahead-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host;
+
+    public DecodeAheadTests()
+    {
+        foreach (string dir in new[] { "sprites", "scenes", "templates", "sounds/sfx" })
+        {
+            Directory.CreateDirectory(Path.Combine(_root, dir));
+        }
+        File.Copy(Path.Combine(TestWorlds.ContentRoot, "sprites", "dot.png"), Path.Combine(_root, "sprites", "dot.png"));
+        File.Copy(Path.Combine(TestWorlds.ContentRoot, "sprites", "photo.jpg"), Path.Combine(_root, "sprites", "photo.jpg"));
+        File.Copy(Path.Combine(TestWorlds.ContentRoot, "sounds", "tone.ogg"), Path.Combine(_root, "sounds", "sfx", "tone.ogg"));
+        // The picture "dot" only through a template the scene names; "photo" in the scene; a sound folder by name.
+        File.WriteAllText(Path.Combine(_root, "templates", "panel.json"),
+            """{ "name": "Panel", "components": [ { "type": "UiImage", "Sprite": "sprites/dot" } ] }""");
+        File.WriteAllText(Path.Combine(_root, "scenes", "Shows.json"), """
+            { "objects": [
+              { "name": "Pic", "components": [ { "type": "UiImage", "Sprite": "sprites/photo" } ] },
+              { "name": "Panel", "components": [ { "type": "UiText", "Text": "templates/panel" } ] },
+              { "name": "Sounds", "components": [ { "type": "UiText", "Text": "sounds/sfx" } ] },
+              { "name": "Other", "components": [ { "type": "UiText", "Text": "Pic/Title and/or ../sprites/dot" } ] }
+            ] }
+            """);
+        File.WriteAllText(Path.Combine(_root, "scenes", "Empty.json"), """{ "objects": [] }""");
+        _host = new HeadlessHost(_root, new[] { "Shows", "Empty" });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    [Fact]
+    public void PicturesOfTheSceneAndOfTheTemplatesItNamesAndTheSoundsOfFoldersItNamesAreDecodedAhead()
+    {
+        ContentLibrary content = _host.World.Content;
+        Assert.Equal(3, content.DecodeAhead("scenes/Shows"));
+        // Started twice, decoded once: what is already waiting or cached is not started again.
+        Assert.Equal(0, content.DecodeAhead("scenes/Shows"));
+        Assert.NotNull(content.Load<SoundClip>("sounds/sfx/tone"));
+        PixelTexture dot = content.Load<PixelTexture>("sprites/dot")!;
+        Assert.Same(dot, content.Load<PixelTexture>("sprites/dot"));
+        Assert.Equal(new Rgba32(255, 0, 0, 255), dot.GetPixel(0, dot.Height - 1));
+    }
+
+    [Fact]
+    public void WhatNoLoadAskedForIsDroppedWithTheUnusedAssetsAndReadAgainFromItsFile()
+    {
+        _host.World.Content.DecodeAhead("scenes/Shows");
+        Assert.True(_host.LoadScene("Empty"));
+        File.Copy(Path.Combine(TestWorlds.ContentRoot, "sprites", "filters.png"), Path.Combine(_root, "sprites", "dot.png"), overwrite: true);
+        PixelTexture dot = _host.World.Content.Load<PixelTexture>("sprites/dot")!;
+        Assert.Equal((9, 10), (dot.Width, dot.Height));
+    }
+}
