@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Brix.Platform.Audio;
 using Brix.Platform.Raylib.Audio;
 using Brix.Platform.Raylib.Input;
+using Brix.Platform.Raylib.Native;
 using Brix.Platform.Raylib.Rendering;
 using Raylib_cs;
 
@@ -122,6 +123,7 @@ public sealed partial class RaylibHost : IDisposable
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
         FrameCount++;
         CollectAfterLoading(allocatedBefore);
+        GiveNativeMemoryBack(renderer);
         WaitForNextFrame(start);
         return true;
     }
@@ -193,6 +195,29 @@ public sealed partial class RaylibHost : IDisposable
     /// bytes on the large-object heap, which the runtime would keep for the rest of the game; that frame was slow
     /// already, so a compacting collection now is not felt. Steady frames allocate nothing and never get here.
     /// </summary>
+    /// <summary>Texture bytes unloaded that make trimming the native heap worth it on a quiet frame.</summary>
+    private const long TrimAfterUnloaded = 8L * 1024 * 1024;
+
+    private int _trimmedAtCollection;
+    private long _trimmedAtUnloaded;
+
+    /// <summary>
+    /// After a full collection (a scene or a batch of pictures loaded, a quiet menu) or, on a frame that drew
+    /// nothing, once many textures were unloaded, the freed native memory goes back to the system. Both happen
+    /// where a pause of a few milliseconds is not seen.
+    /// </summary>
+    private void GiveNativeMemoryBack(SceneRenderer renderer)
+    {
+        int collections = GC.CollectionCount(2);
+        long unloaded = renderer.Textures.UnloadedBytes;
+        if (collections != _trimmedAtCollection || (!LastFramePresented && unloaded - _trimmedAtUnloaded >= TrimAfterUnloaded))
+        {
+            NativeHeap.Trim();
+            _trimmedAtCollection = GC.CollectionCount(2);
+            _trimmedAtUnloaded = unloaded;
+        }
+    }
+
     private static void CollectAfterLoading(long allocatedBefore)
     {
         if (GC.GetTotalAllocatedBytes() - allocatedBefore >= LoadingAllocation)

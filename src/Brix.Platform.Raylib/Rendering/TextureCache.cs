@@ -277,12 +277,16 @@ internal sealed class TextureCache : IDisposable
         slot.Smooth = smooth;
     }
 
-    private static void Unload(Slot slot)
+    /// <summary>Bytes of GPU textures unloaded since the window opened (the host gives native memory back after many).</summary>
+    public long UnloadedBytes { get; private set; }
+
+    private void Unload(Slot slot)
     {
         if (slot.Id != 0)
         {
             Rlgl.UnloadTexture(slot.Id);
             slot.Id = 0;
+            UnloadedBytes += 4L * slot.Width * slot.Height;
         }
     }
 }
