@@ -17,9 +17,18 @@ internal static class PromptSupport
     /// <summary>
     /// Lets the pictures of the hidden objects below <paramref name="root"/> give their pixels up until they are
     /// first drawn (read again then, a few milliseconds for a panel): a prompt that may never open holds none.
+    /// A picture something shown uses too (a button on two panels) keeps its pixels for that upload.
     /// </summary>
     public static int DeferHiddenPictures(SceneObject root)
     {
+        var shown = new HashSet<PixelTexture>(ReferenceEqualityComparer.Instance);
+        foreach (UiImage image in root.World.FindAll<UiImage>())
+        {
+            if (image.Sprite?.Texture is { } texture)
+            {
+                shown.Add(texture);
+            }
+        }
         int deferred = 0;
         foreach (SceneObject obj in root.SelfAndDescendants())
         {
@@ -35,7 +44,7 @@ internal static class PromptSupport
                     UiRawImage raw => raw.Texture,
                     _ => null,
                 };
-                if (texture != null && texture.DeferPixels())
+                if (texture != null && !shown.Contains(texture) && texture.DeferPixels())
                 {
                     deferred++;
                 }
