@@ -41,13 +41,11 @@ public sealed class DemoPainter : SceneComponent
         {
             Dab(Vector2.Lerp(from, to, i / (float)steps));
         }
-        Canvas?.MarkChanged();
     }
 
     private void PaintAt(Vector2 screen)
     {
         Dab(screen);
-        Canvas?.MarkChanged();
     }
 
     private void Dab(Vector2 screen)
@@ -71,5 +69,7 @@ public sealed class DemoPainter : SceneComponent
                 }
             }
         }
+        // Only the dab's square goes up to the GPU again.
+        Canvas.MarkChanged(cx - Radius, cy - Radius, 2 * Radius + 1, 2 * Radius + 1);
     }
 }

@@ -8,7 +8,8 @@ namespace Brix.Bench.Drawing;
 
 /// <summary>
 /// Painting on a 620 × 420 grid with the game's brush: one stamp, the 21 stamps of a drag event that
-/// joins a fast movement, and the full-grid copy into the texture that follows every painted event.
+/// joins a fast movement, and a stamp with the copy into the texture that follows every painted event (only
+/// the stamped rectangle is copied and marked for upload).
 /// </summary>
 [MemoryDiagnoser]
 public class StampBenchmarks
@@ -49,7 +50,11 @@ public class StampBenchmarks
     }
 
     [Benchmark]
-    public PixelTexture GetTexture() => _grid.GetTexture();
+    public PixelTexture StampAndCopy()
+    {
+        Stamp(_to, Ext.Blue());
+        return _grid.GetTexture();
+    }
 
     private bool Stamp(Vector2 p, Rgba32 colour) =>
         _grid.Stamp(_brushSize, new VecInt(new Vector2(p.X - _brushSize.x / 2, p.Y - _brushSize.y / 2)), _brush, colour);

@@ -22,6 +22,7 @@ public class WindowBenchmarks
     private PixelTexture? _paint;
     private TimeSpan _cpuAtStart;
     private long _framesAtStart;
+    private int _dabs;
 
     private World Open(string? scene)
     {
@@ -56,7 +57,7 @@ public class WindowBenchmarks
     [GlobalSetup(Target = nameof(EmptyFrame))]
     public void SetupEmpty() => Open(null);
 
-    [GlobalSetup(Target = nameof(DemoFrame))]
+    [GlobalSetup(Targets = new[] { nameof(DemoFrame), nameof(DemoFramePartial) })]
     public void SetupDemo() => Open("Demo");
 
     [GlobalSetup(Targets = new[] { nameof(FiveHundredImagesFrame) })]
@@ -77,7 +78,7 @@ public class WindowBenchmarks
         _host.RunFrame();
     }
 
-    [GlobalSetup(Targets = new[] { nameof(PaintUploadFrame), nameof(PaintStillFrame), nameof(StillFrameSkipped) })]
+    [GlobalSetup(Targets = new[] { nameof(PaintUploadFrame), nameof(PaintStillFrame), nameof(StillFrameSkipped), nameof(PaintDabFrame) })]
     public void SetupPaint()
     {
         World world = Open(null);
@@ -111,6 +112,10 @@ public class WindowBenchmarks
     [Benchmark]
     public void DemoFrame() => DrawnFrame();
 
+    /// <summary>The demo scene as the host runs it: only where its pulsing group and its wave material changed is redrawn.</summary>
+    [Benchmark]
+    public void DemoFramePartial() => _host.RunFrame();
+
     [Benchmark]
     public void FiveHundredImagesFrame() => DrawnFrame();
 
@@ -120,6 +125,18 @@ public class WindowBenchmarks
     {
         _paint!.MarkChanged();
         DrawnFrame();
+    }
+
+    /// <summary>
+    /// A brush-sized square of the canvas changed every frame (a stroke), as the host runs it: the square is
+    /// uploaded and only where it shows is redrawn.
+    /// </summary>
+    [Benchmark]
+    public void PaintDabFrame()
+    {
+        int i = _dabs++;
+        _paint!.MarkChanged(20 + i * 29 % 560, 20 + i * 17 % 360, 48, 48);
+        _host.RunFrame();
     }
 
     /// <summary>The same canvas unchanged, for the upload's share.</summary>

@@ -32,7 +32,22 @@ public sealed partial class RaylibHost : IDisposable
     private double _nextFrameAt;
     private double _lastPresentAt;
 
-    public RaylibHost(RaylibHostOptions? options = null) => _options = options ?? new RaylibHostOptions();
+    public RaylibHost(RaylibHostOptions? options = null)
+    {
+        _options = options ?? new RaylibHostOptions();
+        PartialRedraw = _options.PartialRedraw;
+        DamageRectangles = _options.DamageRectangles;
+        ScreenCopies = _options.ScreenCopies;
+    }
+
+    /// <summary>Whether a full-screen opaque picture is drawn from a screen-sized copy (from <see cref="RaylibHostOptions.ScreenCopies"/>).</summary>
+    public bool ScreenCopies { get; set; }
+
+    /// <summary>Whether frames are drawn only where they changed (from <see cref="RaylibHostOptions.PartialRedraw"/>).</summary>
+    public bool PartialRedraw { get; set; }
+
+    /// <summary>Rectangles a partial redraw may use (from <see cref="RaylibHostOptions.DamageRectangles"/>).</summary>
+    public int DamageRectangles { get; set; }
 
     public RaylibHostOptions Options => _options;
 
@@ -93,23 +108,16 @@ public sealed partial class RaylibHost : IDisposable
         _lastFrameStart = start;
         world.Step(dt);
         SceneRenderer renderer = _renderer!;
+        UploadQueued(world, renderer);
         renderer.Record(world);
         bool refresh = _options.RefreshInterval > 0 && start - _lastPresentAt >= _options.RefreshInterval;
-        LastFramePresented = _captureNext || _presentNext || refresh || (!renderer.LastFrameUnchanged && !_minimized);
+        bool whole = _captureNext || _presentNext || refresh;
+        LastFramePresented = whole || (!renderer.LastFrameUnchanged && !_minimized);
         if (LastFramePresented)
         {
             _presentNext = false;
             _lastPresentAt = start;
-            Raylib_cs.Raylib.BeginDrawing();
-            renderer.Replay();
-            Rlgl.DrawRenderBatchActive();
-            if (_captureNext)
-            {
-                _captureNext = false;
-                _capture = Screenshot.Read(world.Screen.Width, world.Screen.Height);
-            }
-            Raylib_cs.Raylib.SwapScreenBuffer();
-            PresentedFrames++;
+            Present(whole);
         }
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
         FrameCount++;
@@ -117,6 +125,65 @@ public sealed partial class RaylibHost : IDisposable
         WaitForNextFrame(start);
         return true;
     }
+
+    /// <summary>How long a frame may spend uploading textures a scene asked for ahead of drawing them.</summary>
+    private static readonly TimeSpan UploadAheadBudget = TimeSpan.FromMilliseconds(6);
+
+    private void UploadQueued(World world, SceneRenderer renderer)
+    {
+        world.UploadAhead.Enabled = true;
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start) < UploadAheadBudget && world.UploadAhead.TryTake(out PixelTexture texture))
+        {
+            renderer.Textures.Get(texture);
+        }
+    }
+
+    /// <summary>
+    /// Draws the recorded frame (only where it changed unless <paramref name="whole"/>: a capture, a forced frame
+    /// and the safety refresh are drawn whole), reads it back when a capture was asked for, and presents it.
+    /// </summary>
+    private void Present(bool whole)
+    {
+        SceneRenderer renderer = _renderer!;
+        renderer.PartialRedraw = PartialRedraw;
+        renderer.DamageRectangles = DamageRectangles;
+        renderer.ScreenCopies = ScreenCopies;
+        Raylib_cs.Raylib.BeginDrawing();
+        renderer.Draw(whole);
+        Rlgl.DrawRenderBatchActive();
+        if (_captureNext)
+        {
+            _captureNext = false;
+            _capture = Screenshot.Read(World.Screen.Width, World.Screen.Height);
+        }
+        Raylib_cs.Raylib.SwapScreenBuffer();
+        PresentedFrames++;
+    }
+
+    /// <summary>Draws the frame on screen again, whole, without running the world, and returns it (tests compare it with a partial redraw).</summary>
+    internal PixelTexture RedrawWholeAndCapture()
+    {
+        _captureNext = true;
+        Present(whole: true);
+        return _capture!;
+    }
+
+    /// <summary>Where the frame on screen is kept for the next partial redraw (tests switch it).</summary>
+    internal KeptBackBuffer.State KeptFrame
+    {
+        get => _renderer!.KeptFrame;
+        set => _renderer!.KeptFrame = value;
+    }
+
+    /// <summary>Whether the last presented frame drew its background from a screen-sized copy.</summary>
+    internal bool UsedScreenCopy => _renderer?.UsedScreenCopy ?? false;
+
+    /// <summary>Screen pixels the last presented frame redrew (the whole window when it was drawn whole).</summary>
+    public long RedrawnPixelsLastFrame => _renderer?.LastRedrawnPixels ?? 0;
+
+    /// <summary>Damage rectangles the last presented frame redrew; 0 when it was drawn whole.</summary>
+    public int RedrawnRectsLastFrame => _renderer?.LastRedrawnRects ?? 0;
 
     /// <summary>Managed bytes a frame may allocate before the host collects and gives the memory back.</summary>
     private const long LoadingAllocation = 32L * 1024 * 1024;

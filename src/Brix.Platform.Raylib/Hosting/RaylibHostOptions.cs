@@ -48,4 +48,19 @@ public sealed class RaylibHostOptions
     /// null leaves it alone. The window opens in one process once, so the first host's value counts.
     /// </summary>
     public int? SoftwareRasterizerThreads { get; init; } = SoftwareRasterizer.DefaultThreads;
+
+    /// <summary>
+    /// Draws each frame only where it differs from the one before (into a kept offscreen frame); false draws every
+    /// changed frame whole. The variable BRIX_REDRAW=full switches it off without a rebuild, to compare the two.
+    /// </summary>
+    public bool PartialRedraw { get; init; } = Environment.GetEnvironmentVariable("BRIX_REDRAW") != "full";
+
+    /// <summary>Rectangles a partial redraw may split its damage into (BRIX_DAMAGE_RECTS overrides, for measuring).</summary>
+    public int DamageRectangles { get; init; } = int.TryParse(Environment.GetEnvironmentVariable("BRIX_DAMAGE_RECTS"), out int n) && n > 0 ? n : 4;
+
+    /// <summary>
+    /// Draws a full-screen opaque picture (a scene's background) from a copy made once at the screen's size instead of
+    /// scaling it every frame (BRIX_SCREEN_COPY=off switches it off, to compare).
+    /// </summary>
+    public bool ScreenCopies { get; init; } = Environment.GetEnvironmentVariable("BRIX_SCREEN_COPY") != "off";
 }

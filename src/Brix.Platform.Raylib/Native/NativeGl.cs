@@ -39,4 +39,10 @@ internal static partial class NativeGl
 
     [LibraryImport(Lib, EntryPoint = "glClear")]
     public static partial void Clear(int mask);
+
+    public const int Rgba = 0x1908;
+    public const int UnsignedByte = 0x1401;
+
+    [LibraryImport(Lib, EntryPoint = "glReadPixels")]
+    public static unsafe partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 }

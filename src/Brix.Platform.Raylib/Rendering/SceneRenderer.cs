@@ -28,12 +28,22 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MaterialShaders _materials;
     private readonly TextDrawer _text;
     private readonly PixelTexture _dot = ParticleDot.Create();
+    private readonly FrameDamage _damage = new();
+    private readonly DebugLog _log;
     private DrawList _list = new();
     private DrawList _previous = new();
     private float _time;
+    private OffscreenTarget? _target;
+    private bool _targetFailed;
+    private bool _targetStale = true;
+    private bool _recordedUndrawn;
+    private readonly KeptBackBuffer _backBuffer = new();
+    private readonly ScreenCopy _screenCopy = new();
+    private bool _backBufferAsked;
 
     public SceneRenderer(World world, FontAtlas font)
     {
+        _log = world.Log;
         _materials = new MaterialShaders(world.Content, world.Log);
         _text = new TextDrawer(_font);
         _masks.Load();
@@ -50,9 +60,33 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Vertices of the last recorded frame.</summary>
     public int VertexCount => _list.Vertices.Length;
 
+    /// <summary>Whether frames are drawn only where they changed (false: every frame in full).</summary>
+    public bool PartialRedraw { get; set; } = true;
+
+    /// <summary>Whether a full-screen opaque picture is drawn from a copy at the screen's size.</summary>
+    public bool ScreenCopies
+    {
+        get => _screenCopy.Enabled;
+        set => _screenCopy.Enabled = value;
+    }
+
+    /// <summary>Whether the last drawn frame drew its background from a screen-sized copy.</summary>
+    public bool UsedScreenCopy => _screenCopy.InUse;
+
+    /// <summary>Rectangles a partial redraw may use.</summary>
+    public int DamageRectangles { get; set; } = 4;
+
+    /// <summary>Screen pixels the last drawn frame redrew (the whole screen for a full redraw).</summary>
+    public long LastRedrawnPixels { get; private set; }
+
+    /// <summary>Rectangles the last drawn frame redrew; 0 for a full redraw.</summary>
+    public int LastRedrawnRects { get; private set; }
+
     /// <summary>Records the world's frame; nothing is drawn until <see cref="Replay"/>.</summary>
     public void Record(World world)
     {
+        // A frame that changed but was not drawn (a minimised window) left the kept frame behind.
+        _targetStale |= _recordedUndrawn;
         (_previous, _list) = (_list, _previous);
         _list.Reset();
         _time = (float)world.Time;
@@ -92,12 +126,123 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         LastFrameUnchanged = _textures.ChangesThisFrame == 0 && _list.SameAs(_previous);
+        _recordedUndrawn = !LastFrameUnchanged;
     }
 
-    /// <summary>Draws the last recorded frame into the back buffer.</summary>
-    public void Replay()
+    /// <summary>
+    /// Draws the last recorded frame into the back buffer, only inside the rectangles where it differs from the frame
+    /// drawn before (all of it when <paramref name="full"/>, or when the damage is large). The frame before is kept
+    /// in the back buffer itself where a swap leaves it there (<see cref="KeptBackBuffer"/>), else in an offscreen
+    /// frame that is then copied to the back buffer; where neither works, every frame is drawn whole.
+    /// </summary>
+    public void Draw(bool full)
     {
+        _recordedUndrawn = false;
         DrawList list = _list;
+        // Scissors, copies and the kept frame are in framebuffer pixels: a framebuffer scaled from the window (a
+        // high-density display) is drawn whole and without copies.
+        bool pixels = Raylib_cs.Raylib.GetRenderWidth() == list.Width && Raylib_cs.Raylib.GetRenderHeight() == list.Height;
+        _screenCopy.Prepare(list, _textures, pixels);
+        if (!PartialRedraw || !pixels)
+        {
+            DrawWhole(list);
+            return;
+        }
+        if (!_backBufferAsked)
+        {
+            _backBufferAsked = true;
+            _backBuffer.Start(OffscreenTarget.RendererName());
+        }
+        _backBuffer.Confirm(list.Width, list.Height);
+        OffscreenTarget? target = null;
+        if (_backBuffer.Now == KeptBackBuffer.State.NotKept)
+        {
+            target = Target(list.Width, list.Height);
+            if (target == null)
+            {
+                DrawWhole(list);
+                return;
+            }
+        }
+        else if (_target != null)
+        {
+            _target.Dispose();
+            _target = null;
+        }
+        full |= _targetStale || _backBuffer.Now == KeptBackBuffer.State.Unknown;
+        _targetStale = false;
+        if (!full)
+        {
+            _damage.Compute(_previous, list, _textures.Changes, DamageRectangles);
+            full = _damage.Full;
+        }
+        target?.Bind();
+        if (full)
+        {
+            Replay(list, null);
+            LastRedrawnPixels = (long)list.Width * list.Height;
+            LastRedrawnRects = 0;
+        }
+        else
+        {
+            ReadOnlySpan<DamageRects.Rect> rects = _damage.Rects;
+            for (int i = 0; i < rects.Length; i++)
+            {
+                Replay(list, rects[i]);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            LastRedrawnPixels = _damage.Area;
+            LastRedrawnRects = rects.Length;
+        }
+        target?.CopyToScreen();
+        _backBuffer.BeforeSwap(list.Width, list.Height);
+    }
+
+    /// <summary>How the last frame is kept: in the back buffer, in an offscreen frame (<see cref="KeptBackBuffer.State.NotKept"/>), or not yet known.</summary>
+    public KeptBackBuffer.State KeptFrame
+    {
+        get => _backBuffer.Now;
+        set
+        {
+            _backBufferAsked = true;
+            _backBuffer.Force(value);
+            _targetStale = true;
+        }
+    }
+
+    private void DrawWhole(DrawList list)
+    {
+        _targetStale = true;
+        Replay(list, null);
+        LastRedrawnPixels = (long)list.Width * list.Height;
+        LastRedrawnRects = 0;
+    }
+
+    /// <summary>The kept frame at the window's size, made (again) when the size changed; null when it cannot be made.</summary>
+    private OffscreenTarget? Target(int width, int height)
+    {
+        if (_target != null && (_target.Width != width || _target.Height != height))
+        {
+            _target.Dispose();
+            _target = null;
+        }
+        if (_target == null && !_targetFailed && width > 0 && height > 0)
+        {
+            _target = OffscreenTarget.Create(width, height, out string? fault);
+            _targetStale = true;
+            if (_target == null)
+            {
+                _targetFailed = true;
+                _log.Warning($"Drawing every frame whole: {fault}.");
+            }
+        }
+        return _target;
+    }
+
+    /// <summary>Draws a list, or only its part inside <paramref name="clip"/> (scissored, quads outside it skipped).</summary>
+    private void Replay(DrawList list, DamageRects.Rect? clip)
+    {
         ReadOnlySpan<DrawList.Vertex> vertices = list.Vertices;
         ReadOnlySpan<DrawList.Command> commands = list.Commands;
         int skip = 0;
@@ -110,6 +255,13 @@ internal sealed class SceneRenderer : IDisposable
         }
         ScreenSpace.ApplyProjection(list.Width, list.Height);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var cull = new Cull(clip, list.Width, list.Height);
+        if (clip is { } r)
+        {
+            // The clear, stencil included, stays inside the scissor too.
+            Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+            Rlgl.EnableScissorTest();
+        }
         _masks.BeginFrame(clear);
         for (int c = 0; c < commands.Length; c++)
         {
@@ -122,13 +274,20 @@ internal sealed class SceneRenderer : IDisposable
             switch (cmd.Op)
             {
                 case DrawList.Op.Quads:
-                    EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count));
+                    EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count), cull);
                     break;
                 case DrawList.Op.OpaqueQuads:
                     // Blending reads every pixel under a quad; a software rasteriser pays for that per pixel.
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.DisableColorBlend();
-                    EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count));
+                    if (_screenCopy.TryUse(cmd.Value, vertices.Slice(cmd.Start, cmd.Count), out uint copy, out ReadOnlySpan<DrawList.Vertex> screen))
+                    {
+                        EmitQuads(copy, screen, cull);
+                    }
+                    else
+                    {
+                        EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count), cull);
+                    }
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.EnableColorBlend();
                     break;
@@ -201,8 +360,37 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
+    /// <summary>The screen rectangle a partial redraw draws in; quads wholly outside it are not sent.</summary>
+    private readonly struct Cull
+    {
+        public readonly bool On;
+        public readonly float X0, Y0, X1, Y1;
+
+        public Cull(DamageRects.Rect? clip, int width, int height)
+        {
+            On = clip is { } r && (r.X0 > 0 || r.Y0 > 0 || r.X1 < width || r.Y1 < height);
+            if (clip is { } c)
+            {
+                (X0, Y0, X1, Y1) = (c.X0, c.Y0, c.X1, c.Y1);
+            }
+        }
+
+        public bool Outside(ReadOnlySpan<DrawList.Vertex> q)
+        {
+            float minX = q[0].Position.X, maxX = minX, minY = q[0].Position.Y, maxY = minY;
+            for (int k = 1; k < 4; k++)
+            {
+                minX = Math.Min(minX, q[k].Position.X);
+                maxX = Math.Max(maxX, q[k].Position.X);
+                minY = Math.Min(minY, q[k].Position.Y);
+                maxY = Math.Max(maxY, q[k].Position.Y);
+            }
+            return maxX < X0 || minX > X1 || maxY < Y0 || minY > Y1;
+        }
+    }
+
     /// <summary>Quads in chunks that fit rlgl's batch, which is drawn and emptied between chunks when full.</summary>
-    private static void EmitQuads(uint texture, ReadOnlySpan<DrawList.Vertex> vertices)
+    private static void EmitQuads(uint texture, ReadOnlySpan<DrawList.Vertex> vertices, in Cull cull)
     {
         const int Chunk = 4096;
         for (int start = 0; start < vertices.Length; start += Chunk)
@@ -211,13 +399,21 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.CheckRenderBatchLimit(part.Length);
             Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Quads);
-            for (int i = 0; i < part.Length; i++)
+            for (int q = 0; q + 3 < part.Length; q += 4)
             {
-                ref readonly DrawList.Vertex v = ref part[i];
-                uint c = v.Color;
-                Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                ReadOnlySpan<DrawList.Vertex> quad = part.Slice(q, 4);
+                if (cull.On && cull.Outside(quad))
+                {
+                    continue;
+                }
+                for (int i = 0; i < 4; i++)
+                {
+                    ref readonly DrawList.Vertex v = ref quad[i];
+                    uint c = v.Color;
+                    Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                }
             }
             Rlgl.End();
         }
@@ -533,6 +729,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _target?.Dispose();
+        _target = null;
+        _screenCopy.Dispose();
         _textures.Dispose();
         _masks.Dispose();
         _materials.Dispose();

@@ -13,6 +13,8 @@ internal sealed class TextureCache : IDisposable
     private const int SweepInterval = 30;
 
     private readonly List<Slot> _slots = new();
+    private Change[] _changes = new Change[8];
+    private int _changeCount;
     private Rgba32[] _staging = Array.Empty<Rgba32>();
     private int _framesToSweep = SweepInterval;
 
@@ -29,8 +31,22 @@ internal sealed class TextureCache : IDisposable
         public bool Opaque;
     }
 
+    /// <summary>A GPU texture whose texels changed in this frame: the rectangle (in texels) and the texture's size.</summary>
+    public struct Change
+    {
+        public uint Id;
+        public int X, Y, Width, Height;
+        public int TextureWidth, TextureHeight;
+    }
+
     /// <summary>GPU textures currently held.</summary>
     public int Count => _slots.Count;
+
+    /// <summary>What changed since the last <see cref="BeginFrame"/>, so the frame redraws only where it shows.</summary>
+    public ReadOnlySpan<Change> Changes => _changes.AsSpan(0, _changeCount);
+
+    /// <summary>Texels uploaded since the last <see cref="BeginFrame"/>.</summary>
+    public long UploadedTexelsThisFrame { get; private set; }
 
     /// <summary>Uploads (full loads and updates) since the last <see cref="BeginFrame"/>.</summary>
     public int UploadsThisFrame { get; private set; }
@@ -42,6 +58,8 @@ internal sealed class TextureCache : IDisposable
     {
         UploadsThisFrame = 0;
         ChangesThisFrame = 0;
+        UploadedTexelsThisFrame = 0;
+        _changeCount = 0;
         if (--_framesToSweep <= 0)
         {
             _framesToSweep = SweepInterval;
@@ -79,10 +97,12 @@ internal sealed class TextureCache : IDisposable
             // A picture read from a file hands its pixels over: premultiplied in place, uploaded, and gone.
             Rgba32[]? own = texture.TakePixelsForUpload();
             slot.Opaque = IsOpaque(own ?? texture.ReadPixels());
-            fixed (Rgba32* px = own != null ? PremultipliedInPlace(own) : Stage(texture))
+            fixed (Rgba32* px = own != null ? PremultipliedInPlace(own) : Stage(texture, 0, 0, texture.Width, texture.Height))
             {
                 slot.Id = Rlgl.LoadTexture(px, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             }
+            texture.ClearChangedRegion();
+            Note(slot, 0, 0, texture.Width, texture.Height);
             slot.Width = texture.Width;
             slot.Height = texture.Height;
             slot.Version = texture.Version;
@@ -97,12 +117,20 @@ internal sealed class TextureCache : IDisposable
         }
         else if (slot.Version != texture.Version)
         {
-            fixed (Rgba32* px = Stage(texture))
+            // Only the rectangle its writers marked: a brush stamp is a few thousand texels of a big canvas.
+            (int x, int y, int w, int h) = texture.ChangedRegion;
+            if (w > 0)
             {
-                Rlgl.UpdateTexture(slot.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, px);
+                fixed (Rgba32* px = Stage(texture, x, y, w, h))
+                {
+                    Rlgl.UpdateTexture(slot.Id, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, px);
+                }
+                texture.ClearChangedRegion();
+                Note(slot, x, y, w, h);
+                // A texture that had a transparent texel keeps the blended path; one that was opaque checks the new texels.
+                slot.Opaque = slot.Opaque && IsOpaque(texture.ReadPixels(), texture.Width, x, y, w, h);
             }
             slot.Version = texture.Version;
-            slot.Opaque = IsOpaque(texture.ReadPixels());
             ReleaseLargeStaging();
             UploadsThisFrame++;
             ChangesThisFrame++;
@@ -115,9 +143,32 @@ internal sealed class TextureCache : IDisposable
         {
             ApplyFilter(slot, texture.Smooth);
             ChangesThisFrame++;
+            Note(slot, 0, 0, slot.Width, slot.Height);
         }
         opaque = slot.Opaque;
         return slot.Id;
+    }
+
+    private void Note(Slot slot, int x, int y, int w, int h)
+    {
+        if (_changeCount == _changes.Length)
+        {
+            Array.Resize(ref _changes, _changes.Length * 2);
+        }
+        _changes[_changeCount++] = new Change { Id = slot.Id, X = x, Y = y, Width = w, Height = h, TextureWidth = slot.Width, TextureHeight = slot.Height };
+        UploadedTexelsThisFrame += (long)w * h;
+    }
+
+    private static bool IsOpaque(ReadOnlySpan<Rgba32> pixels, int stride, int x, int y, int w, int h)
+    {
+        for (int row = y; row < y + h; row++)
+        {
+            if (!IsOpaque(pixels.Slice(row * stride + x, w)))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static bool IsOpaque(ReadOnlySpan<Rgba32> pixels)
@@ -135,15 +186,24 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Texels up to which the staging buffer is kept between uploads (a paint canvas re-uploads every stroke).</summary>
     private const int KeptStaging = 1024 * 1024;
 
-    /// <summary>The texture's pixels, premultiplied, in a buffer reused by every upload.</summary>
-    private Rgba32[] Stage(PixelTexture texture)
+    /// <summary>A rectangle of the texture's pixels, premultiplied, rows packed, in a buffer reused by every upload.</summary>
+    private Rgba32[] Stage(PixelTexture texture, int x, int y, int w, int h)
     {
-        int n = texture.Width * texture.Height;
+        int n = w * h;
         if (_staging.Length < n)
         {
             _staging = new Rgba32[n];
         }
-        Premultiplied.Copy(texture.ReadPixels(), _staging);
+        ReadOnlySpan<Rgba32> pixels = texture.ReadPixels();
+        if (w == texture.Width)
+        {
+            Premultiplied.Copy(pixels.Slice(y * w, n), _staging);
+            return _staging;
+        }
+        for (int row = 0; row < h; row++)
+        {
+            Premultiplied.Copy(pixels.Slice((y + row) * texture.Width + x, w), _staging.AsSpan(row * w, w));
+        }
         return _staging;
     }
 
@@ -160,6 +220,22 @@ internal sealed class TextureCache : IDisposable
         {
             _staging = Array.Empty<Rgba32>();
         }
+    }
+
+    /// <summary>The version of the pixels GPU texture <paramref name="id"/> holds now (with its slot, so a reused id differs); false when none.</summary>
+    public bool TryGetVersion(uint id, out object? slot, out int version)
+    {
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            if (_slots[i].Id == id)
+            {
+                slot = _slots[i];
+                version = _slots[i].Version;
+                return true;
+            }
+        }
+        (slot, version) = (null, 0);
+        return false;
     }
 
     /// <summary>Releases the GPU textures whose owners were released or collected.</summary>

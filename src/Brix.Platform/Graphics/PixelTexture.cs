@@ -169,7 +169,47 @@ public sealed class PixelTexture : IAsset
         return px;
     }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => MarkChanged(0, 0, Width, Height);
+
+    // The texels changed since the backend last uploaded: [x0, x1) × [y0, y1), empty when x1 <= x0.
+    private int _changedX0, _changedY0, _changedX1 = int.MaxValue, _changedY1 = int.MaxValue;
+
+    /// <summary>
+    /// Marks a rectangle of texels (clipped to the texture) as changed; the backend then uploads the union of the
+    /// rectangles marked since its last upload rather than the whole texture. Nothing inside: nothing changes.
+    /// </summary>
+    public void MarkChanged(int x, int y, int width, int height)
+    {
+        int x0 = Math.Max(x, 0), y0 = Math.Max(y, 0);
+        int x1 = (int)Math.Min((long)x + width, Width), y1 = (int)Math.Min((long)y + height, Height);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+        Version++;
+        if (_changedX1 <= _changedX0)
+        {
+            (_changedX0, _changedY0, _changedX1, _changedY1) = (x0, y0, x1, y1);
+            return;
+        }
+        _changedX0 = Math.Min(_changedX0, x0);
+        _changedY0 = Math.Min(_changedY0, y0);
+        _changedX1 = Math.Max(_changedX1, x1);
+        _changedY1 = Math.Max(_changedY1, y1);
+    }
+
+    /// <summary>The texels marked changed since <see cref="ClearChangedRegion"/> (the whole texture for a new one); width 0 when none.</summary>
+    public (int X, int Y, int Width, int Height) ChangedRegion
+    {
+        get
+        {
+            int x0 = _changedX0, y0 = _changedY0, x1 = Math.Min(_changedX1, Width), y1 = Math.Min(_changedY1, Height);
+            return x1 <= x0 || y1 <= y0 ? (0, 0, 0, 0) : (x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
+    /// <summary>Called by the backend once it uploaded the changed region.</summary>
+    public void ClearChangedRegion() => (_changedX0, _changedY0, _changedX1, _changedY1) = (0, 0, 0, 0);
 
     /// <summary>Marks the pixels for upload.</summary>
     public void Apply() => MarkChanged();

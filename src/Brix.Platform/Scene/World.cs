@@ -62,6 +62,9 @@ public sealed partial class World
     /// <summary>Fullscreen or windowed, as the game asks; the window host applies it.</summary>
     public DisplayMode Display { get; } = new();
 
+    /// <summary>Textures to upload before they are first drawn; the window host takes a few a frame.</summary>
+    public UploadAhead UploadAhead { get; } = new();
+
     public ScreenInfo Screen { get; set; }
 
     /// <summary>Number of completed frames.</summary>

@@ -13,6 +13,9 @@ public sealed class PixelGrid
     private readonly PixelTexture _texture;
     private readonly VecInt _first;
 
+    // Cells stamped since the last copy into the texture: columns [x0, x1), rows [y0, y1); empty when x1 <= x0.
+    private int _dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1;
+
     public PixelGrid(VecInt size, VecInt mid, Rgba32 color)
         : this(size, mid, _ => color)
     {
@@ -34,6 +37,7 @@ public sealed class PixelGrid
             _colors[i] = initial(i);
         }
         Pixels = new PixelLookup(this);
+        (_dirtyX1, _dirtyY1) = (size.x, size.y);
     }
 
     /// <summary>The centre coordinate the grid was built around.</summary>
@@ -98,6 +102,7 @@ public sealed class PixelGrid
         int n = _colors.Length;
         int lastFull = FloorDiv(n - col - bw, w) - row;
         rows = Math.Min(rows, Math.Max(0, lastFull + 1) + 1);
+        MarkDirty(col, row, run, rows);
         bool reachesLastColumn = col + run == w;
         bool erase = color.A == 0;
         Span<Rgba32> grid = _colors;
@@ -122,12 +127,38 @@ public sealed class PixelGrid
         return true;
     }
 
-    /// <summary>Copies the whole colour array into the texture, marks it for upload and returns it (always the same texture).</summary>
+    /// <summary>
+    /// Copies what was stamped since the last call into the texture, marks that rectangle for upload and returns the
+    /// texture (always the same one). A stroke's frame so copies and uploads a few brush sizes, not the whole grid.
+    /// </summary>
     public PixelTexture GetTexture()
     {
-        _colors.AsSpan().CopyTo(_texture.Pixels);
-        _texture.MarkChanged();
+        if (_dirtyX1 > _dirtyX0)
+        {
+            int w = Size.x, run = _dirtyX1 - _dirtyX0;
+            Span<Rgba32> target = _texture.Pixels;
+            for (int r = _dirtyY0; r < _dirtyY1; r++)
+            {
+                _colors.AsSpan(r * w + _dirtyX0, run).CopyTo(target.Slice(r * w + _dirtyX0, run));
+            }
+            _texture.MarkChanged(_dirtyX0, _dirtyY0, run, _dirtyY1 - _dirtyY0);
+            _dirtyX0 = _dirtyY0 = _dirtyX1 = _dirtyY1 = 0;
+        }
         return _texture;
+    }
+
+    private void MarkDirty(int col, int row, int width, int height)
+    {
+        int x1 = Math.Min(col + width, Size.x), y1 = Math.Min(row + height, Size.y);
+        if (_dirtyX1 <= _dirtyX0)
+        {
+            (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (col, row, x1, y1);
+            return;
+        }
+        _dirtyX0 = Math.Min(_dirtyX0, col);
+        _dirtyY0 = Math.Min(_dirtyY0, row);
+        _dirtyX1 = Math.Max(_dirtyX1, x1);
+        _dirtyY1 = Math.Max(_dirtyY1, y1);
     }
 
     private static int FloorDiv(int a, int b) => a >= 0 ? a / b : -((-a + b - 1) / b);

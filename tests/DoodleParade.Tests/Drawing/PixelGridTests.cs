@@ -178,6 +178,32 @@ public class PixelGridTests
     }
 
     [Fact]
+    public void EachCopyTakesAndMarksOnlyWhatWasStampedSinceTheLast()
+    {
+        PixelGrid grid = Grid(40, 30);
+        PixelTexture tex = grid.GetTexture();
+        Assert.Equal((0, 0, 40, 30), tex.ChangedRegion);
+        tex.ClearChangedRegion(); // as the backend does once it uploaded
+        int version = tex.Version;
+        Assert.Same(tex, grid.GetTexture());
+        Assert.Equal(version, tex.Version); // nothing stamped: nothing to upload
+
+        // Two stamps far apart, one clipped by the right edge: the union of what they touched.
+        grid.Stamp(new VecInt(3, 2), new VecInt(-18, -13), Solid(3, 2), Ext.Green());
+        grid.Stamp(new VecInt(5, 4), new VecInt(17, 5), Solid(5, 4), Ext.Blue());
+        grid.GetTexture();
+        Assert.True(tex.Version > version);
+        Assert.Equal((2, 2, 38, 22), tex.ChangedRegion);
+        Assert.Equal(grid.Colors.ToArray(), tex.PixelArray);
+
+        tex.ClearChangedRegion();
+        grid.Stamp(new VecInt(2, 2), new VecInt(0, 0), Solid(2, 2), Erase);
+        grid.GetTexture();
+        Assert.Equal((20, 15, 2, 2), tex.ChangedRegion);
+        Assert.Equal(grid.Colors.ToArray(), tex.PixelArray);
+    }
+
+    [Fact]
     public void ShortBrushArraysAreRefused()
     {
         PixelGrid grid = Grid(4, 4);

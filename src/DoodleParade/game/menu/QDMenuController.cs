@@ -15,6 +15,9 @@ public sealed class QDMenuController : SceneComponent, ISceneController
     private const float LoaderSeconds = 0.5f;
     private const float BuildAt = 0.8f;
 
+    /// <summary>How long a frame of the loading bar may spend reading the cards' pictures ahead.</summary>
+    private static readonly TimeSpan PreloadBudget = TimeSpan.FromMilliseconds(20);
+
     /// <summary>The catalogue entry a card stands for.</summary>
     public sealed class SelectItem
     {
@@ -34,6 +37,7 @@ public sealed class QDMenuController : SceneComponent, ISceneController
 
     private readonly List<SelectItem> _selectItems = new();
     private bool _objInit;
+    private bool _catalogueRead;
 
     public ISceneStarter? SceneStarter { get; private set; }
 
@@ -69,7 +73,12 @@ public sealed class QDMenuController : SceneComponent, ISceneController
     public void UpdateSceneController(float dt)
     {
         _loader?.UpdateLoader(dt);
-        if (_objInit)
+        if (!_objInit)
+        {
+            // While the bar runs, the pictures the row opens with are read one a frame, so the build is quick.
+            _selection?.PreloadStep(Catalogue(), PreloadBudget);
+        }
+        else
         {
             _selection?.UpdateSelection(dt);
             _selectMode?.UpdateSelectMode(dt);
@@ -88,18 +97,27 @@ public sealed class QDMenuController : SceneComponent, ISceneController
             World.Log.Error($"{Object.Path}: no QDSystem on the engine; the menu has no catalogue to show.");
         }
         PlaySound(Consts.SfxPickDrawing);
-        _selectItems.Clear();
-        foreach (ObjectModel item in System?.Items ?? new List<ObjectModel>())
-        {
-            _selectItems.Add(new SelectItem(item));
-        }
-        _selection?.InitSelection(this, _selectItems);
+        _selection?.InitSelection(this, Catalogue());
         _selectMode?.InitSelectMode(System?.AvailableCategories ?? new List<string>(), mode =>
         {
             System?.PlayTapSound();
             _selection?.OnClickMode(mode);
         });
         _objInit = true;
+    }
+
+    /// <summary>One item per catalogue entry, in catalogue order; read once.</summary>
+    private List<SelectItem> Catalogue()
+    {
+        if (!_catalogueRead)
+        {
+            _catalogueRead = true;
+            foreach (ObjectModel item in Engine?.GetSystem<QDSystem>()?.Items ?? new List<ObjectModel>())
+            {
+                _selectItems.Add(new SelectItem(item));
+            }
+        }
+        return _selectItems;
     }
 
     /// <summary>Plays an effect through the game system; silent until the carousel is built.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brix.Platform;
+using Brix.Platform.Content;
 using Brix.Platform.Input;
+using Brix.Platform.Templates;
 using Brix.Scripting;
 using DoodleParade.Game.System;
 
@@ -23,6 +25,11 @@ public sealed class QDMenuSelectContainer : SceneComponent
     private QDMenuController.SelectItem _model = null!;
     private LGMObject? _obj;
     private float _origScale = 1f;
+    private SceneObject? _picture;
+    private QDMenuSelectItem? _item;
+    private List<IAsset>? _assets;
+    private bool _noPicture;
+    private bool _reportedNoPreview;
 
     public LayoutRect Rt { get; private set; } = null!;
 
@@ -45,28 +52,8 @@ public sealed class QDMenuSelectContainer : SceneComponent
         _origScale = Math.Clamp(Extensions.AspectRatioScaler(), 0.5f, 1.1f);
         SetScale(_origScale);
 
-        // A missing template is reported by the content library; the card then stays blank.
-        string path = mdl.Model.MenuTemplatePath;
-        SceneObject? picture = World.InstantiateResource(path, _content?.Object ?? Object);
-        if (picture != null)
-        {
-            picture.Name = mdl.Model.id;
-            QDMenuSelectItem? item = picture.Get<QDMenuSelectItem>();
-            if (item != null)
-            {
-                item.InitSelectItem(mdl);
-            }
-            else
-            {
-                World.Log.Error($"Template '{path}' has no QDMenuSelectItem on its root: the card shows it without the saved paint.");
-            }
-        }
-
+        // The card's own preview, if the card template has one; a picture's comes with the picture.
         _obj = Object.FindInSubtree<LGMObject>(includeInactive: false);
-        if (_obj == null && picture != null)
-        {
-            World.Log.Error($"Template '{path}' has no scripted object (LGMObject), and neither has the card: the card has no preview.");
-        }
         _obj?.InitObject(selection.MenuController.Engine);
 
         selection.OnBeginScroll.Subscribe(_ => _obj?.Observable.Next(Consts.Ev.AnimStop));
@@ -76,6 +63,87 @@ public sealed class QDMenuSelectContainer : SceneComponent
             SetScale(_origScale + CentreGrowth * (1f - t));
         });
         PointerDispatcher.On(Object).Add(PointerEventKind.Click, OnPointerClick);
+    }
+
+    /// <summary>The picture's menu template is built on the card (it may still be blank when the template is missing).</summary>
+    public bool HoldsPicture => _picture != null;
+
+    /// <summary>The saved paint the picture shows.</summary>
+    public IReadOnlyList<PixelTexture> SavedPaint => _item?.Paint ?? (IReadOnlyList<PixelTexture>)Array.Empty<PixelTexture>();
+
+    /// <summary>The picture's template is missing or broken: the card stays blank and is not tried again.</summary>
+    public bool IsBlank => _noPicture;
+
+    /// <summary>
+    /// Builds the picture's menu template on the card with the child's saved paint. The card is active while it
+    /// is built, since only active images take saved paint and only an active preview is found. A missing or broken
+    /// template is reported once and the card stays blank for the rest of the scene.
+    /// </summary>
+    internal void LoadPicture(CardPictures pictures, IReadOnlyDictionary<string, PixelTexture?>? drawingsRead = null)
+    {
+        if (_picture != null || _noPicture)
+        {
+            return;
+        }
+        string path = _model.Model.MenuTemplatePath;
+        ObjectTemplate? template = World.Content.Load<ObjectTemplate>(path);
+        if (template == null)
+        {
+            // The content library reports a broken file itself.
+            if (!World.Content.Exists<ObjectTemplate>(path))
+            {
+                World.Log.Error($"Template '{path}' is missing.");
+            }
+            _noPicture = true;
+            return;
+        }
+        bool wasActive = Object.ActiveSelf;
+        Object.SetActive(true);
+        SceneObject picture = World.Instantiate(template, _content?.Object ?? Object);
+        picture.Name = _model.Model.id;
+        _picture = picture;
+        // What the template brought, before the saved paint (which is the card's own) is laid on.
+        _assets = ContentLibrary.AssetsUsedBy(new[] { picture }).Append(template).ToList();
+        pictures.Hold(_assets);
+        _item = picture.Get<QDMenuSelectItem>();
+        if (_item != null)
+        {
+            _item.InitSelectItem(_model, drawingsRead);
+        }
+        else
+        {
+            World.Log.Error($"Template '{path}' has no QDMenuSelectItem on its root: the card shows it without the saved paint.");
+        }
+        if (_obj == null)
+        {
+            _obj = picture.FindInSubtree<LGMObject>(includeInactive: false);
+            if (_obj == null && !_reportedNoPreview)
+            {
+                World.Log.Error($"Template '{path}' has no scripted object (LGMObject), and neither has the card: the card has no preview.");
+                _reportedNoPreview = true;
+            }
+            _obj?.InitObject(_selection.MenuController.Engine);
+        }
+        Object.SetActive(wasActive);
+    }
+
+    /// <summary>Takes the picture off the card and gives its pictures and saved paint back; the card itself stays in the row.</summary>
+    internal void ReleasePicture(CardPictures pictures)
+    {
+        if (_picture == null)
+        {
+            return;
+        }
+        if (_obj != null && (_obj.Object == _picture || _obj.Object.IsDescendantOf(_picture)))
+        {
+            _obj = null;
+        }
+        _item?.ReleasePaint();
+        _picture.Destroy();
+        _picture = null;
+        _item = null;
+        pictures.Drop(_assets!);
+        _assets = null;
     }
 
     public void UpdateContainer(float dt) => _obj?.UpdateObject(dt);

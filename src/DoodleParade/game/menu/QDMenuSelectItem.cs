@@ -13,8 +13,13 @@ public sealed class QDMenuSelectItem : SceneComponent
     private const float CardScale = 0.2f;
 
     private LayoutRect _rt = null!;
+    private readonly List<PixelTexture> _paint = new();
 
-    public void InitSelectItem(QDMenuController.SelectItem item)
+    /// <summary>The saved paint laid over the parts.</summary>
+    public IReadOnlyList<PixelTexture> Paint => _paint;
+
+    /// <param name="readAhead">Saved drawings read already, by name (null where the file was no image); the rest are read now.</param>
+    public void InitSelectItem(QDMenuController.SelectItem item, IReadOnlyDictionary<string, PixelTexture?>? readAhead = null)
     {
         _rt = Layout;
         ResetPlacement(_rt);
@@ -23,11 +28,14 @@ public sealed class QDMenuSelectItem : SceneComponent
         foreach (UiImage img in Object.FindAllInSubtree<UiImage>(includeInactive: false))
         {
             string name = item.Model.id + img.Object.Name;
-            PixelTexture? paint = SavedDrawing.Load(World, name, img.Layout.Size);
+            PixelTexture? paint = readAhead != null && readAhead.TryGetValue(name, out PixelTexture? read)
+                ? SavedDrawing.Fit(World, name, read, img.Layout.Size)
+                : SavedDrawing.Load(World, name, img.Layout.Size);
             if (paint == null)
             {
                 continue;
             }
+            _paint.Add(paint);
             UiRawImage raw = ComponentExt.CreateComponent<UiRawImage>(img.Object, name);
             raw.Texture = paint;
             raw.CatchesHits = false;
@@ -37,6 +45,16 @@ public sealed class QDMenuSelectItem : SceneComponent
             rt.SizeDelta = new Vector2(paint.Width, paint.Height);
             raw.Object.SetAsFirstSibling();
         }
+    }
+
+    /// <summary>Releases the saved paint's textures (the picture is about to go): the backend frees them at once.</summary>
+    public void ReleasePaint()
+    {
+        foreach (PixelTexture t in _paint)
+        {
+            t.Release();
+        }
+        _paint.Clear();
     }
 
     private static void ResetPlacement(LayoutRect rt)

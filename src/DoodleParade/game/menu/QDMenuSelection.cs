@@ -1,7 +1,10 @@
+using System.Diagnostics;
 using System.Numerics;
 using Brix.Core;
 using Brix.Platform;
+using Brix.Platform.Content;
 using Brix.Platform.Input;
+using Brix.Platform.Templates;
 using Brix.Util;
 using DoodleParade.Drawing;
 using DoodleParade.Game.System;
@@ -19,6 +22,12 @@ public sealed class QDMenuSelection : SceneComponent
     private const float DragSnapSpeed = 500f;
     private const float ModeSnapSpeed = 1000f;
 
+    /// <summary>Cards beyond each end of the view that get their pictures ahead of time, so a fast drag never shows a blank card.</summary>
+    internal const int LoadMargin = 1;
+
+    /// <summary>Cards beyond each end of the view that keep their pictures while the row moves; one more than <see cref="LoadMargin"/>, so a finger going back and forth does not reload a card every time. Once a glide ends, only the read-ahead margin keeps them.</summary>
+    internal const int KeepMargin = 2;
+
     /// <summary>The card every catalogue item is cloned from.</summary>
     [Configured]
     private QDMenuSelectContainer? _containerTemplate = null;
@@ -34,6 +43,15 @@ public sealed class QDMenuSelection : SceneComponent
     private float _aspectScaler = 1f;
     private QDMenuSelectContainer? _snapTarget;
     private UiRoot? _rootCanvas;
+    private CardPictures? _pictures;
+    private bool _holdingChanged;
+    private List<PictureReader>? _preload;
+    private int _preloaded;
+    private PictureReader? _reading;
+    private readonly QuietCollector _collector = new();
+
+    /// <summary>Reading ahead for the margin takes about this much of a frame, so a drag stays smooth.</summary>
+    private static readonly TimeSpan ReadAheadBudget = TimeSpan.FromMilliseconds(4);
 
     public QDMenuController MenuController { get; private set; } = null!;
 
@@ -51,6 +69,9 @@ public sealed class QDMenuSelection : SceneComponent
 
     public bool Dragging => _dragging;
 
+    /// <summary>Some card near the view still waits for its pictures (they are read over the next frames).</summary>
+    public bool LoadingPictures => _holdingChanged;
+
     protected override void OnCreate() => _aspectScaler = Extensions.AspectRatioScaler();
 
     /// <summary>Builds one card per item, the first one spacing left of the centre, then takes one step of one unit to the right.</summary>
@@ -62,6 +83,8 @@ public sealed class QDMenuSelection : SceneComponent
         _offset = new Vector2(Spacing * _aspectScaler, 0f);
         _rt = Layout;
         _rootCanvas = _rt.GetRootUiScaler(false);
+        // Whatever the scene shows besides the cards' pictures (the background, the card itself, the bar) is never given back.
+        _pictures = new CardPictures(World.Content, ContentLibrary.AssetsUsedBy(World.Roots));
 
         if (_containerTemplate == null)
         {
@@ -88,6 +111,201 @@ public sealed class QDMenuSelection : SceneComponent
         events.Add(PointerEventKind.EndDrag, OnEndDrag);
 
         Scroll(new Vector2(1f, 1f));
+        UpdatePictures();
+        SettlePreload();
+    }
+
+    /// <summary>
+    /// While the loading bar runs: reads the pictures of the cards that will hold them once the row is built (in view
+    /// first), for about <paramref name="budget"/> a call, so building the row only places what is read already.
+    /// False once all are read.
+    /// </summary>
+    public bool PreloadStep(List<QDMenuController.SelectItem> models, TimeSpan budget)
+    {
+        _preload ??= StartingPictures(models).Select(m => new PictureReader(World, m)).ToList();
+        long start = Stopwatch.GetTimestamp();
+        while (_preloaded < _preload.Count)
+        {
+            _preload[_preloaded].ReadFor(budget - Stopwatch.GetElapsedTime(start));
+            if (!_preload[_preloaded].Done)
+            {
+                return true;
+            }
+            _preloaded++;
+            if (Stopwatch.GetElapsedTime(start) >= budget)
+            {
+                break;
+            }
+        }
+        return _preloaded < _preload.Count;
+    }
+
+    /// <summary>The pictures of the cards that will hold them once the row is built, in view first.</summary>
+    private List<ObjectModel> StartingPictures(List<QDMenuController.SelectItem> models)
+    {
+        var paths = new List<ObjectModel>();
+        int n = models.Count;
+        if (_containerTemplate == null || n == 0)
+        {
+            return paths;
+        }
+        // Where the build puts the cards: the first one spacing left of the centre, the last wrapped to the front
+        // when it is out of view, then one unit to the right.
+        float spacing = Spacing * _aspectScaler;
+        var row = new List<(int Model, float X)>(n);
+        for (int i = 0; i < n; i++)
+        {
+            row.Add((i, (i - 1) * spacing));
+        }
+        if (!InViewAt(row[n - 1].X))
+        {
+            row.Insert(0, (n - 1, row[0].X - spacing));
+            row.RemoveAt(n);
+        }
+        bool[] shown = row.Select(c => InViewAt(c.X + 1f)).ToArray();
+        foreach (int i in Enumerable.Range(0, n).Where(i => shown[i]).OrderBy(i => MathF.Abs(row[i].X + 1f)))
+        {
+            paths.Add(models[row[i].Model].Model);
+        }
+        foreach (int i in Enumerable.Range(0, n).Where(i => !shown[i] && ViewDistance(shown, i) <= LoadMargin))
+        {
+            paths.Add(models[row[i].Model].Model);
+        }
+        return paths;
+    }
+
+    private bool InViewAt(float x) => _containerTemplate!.Layout.Intersects(Layout, new Vector2(x, 0f));
+
+    /// <summary>
+    /// Gives the cards in view their pictures at once, reads ahead for one card of the margin at a time (a few
+    /// milliseconds a frame) and builds it once read, and takes the pictures from cards beyond the kept margin. The
+    /// row is a ring: the card past the right end is the one the next wrap brings to the left.
+    /// </summary>
+    private void UpdatePictures(int keepMargin = KeepMargin)
+    {
+        _holdingChanged = false;
+        int n = _scrollItems.Count;
+        if (n == 0 || _pictures == null)
+        {
+            return;
+        }
+        bool[] shown = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            shown[i] = _scrollItems[i].Object.ActiveSelf;
+        }
+        QDMenuSelectContainer? next = null;
+        for (int i = 0; i < n; i++)
+        {
+            QDMenuSelectContainer card = _scrollItems[i];
+            int d = ViewDistance(shown, i);
+            if (d > keepMargin)
+            {
+                card.ReleasePicture(_pictures);
+            }
+            else if (!card.HoldsPicture && d == 0)
+            {
+                Build(card);
+            }
+            else if (!card.HoldsPicture && d <= LoadMargin && !card.IsBlank)
+            {
+                if (World.Content.IsCached<ObjectTemplate>(card.Model.MenuTemplatePath))
+                {
+                    // Read already (by the loading bar, or still cached): only building is left, which is quick.
+                    Build(card);
+                }
+                else if (next == null || _reading?.TemplatePath == card.Model.MenuTemplatePath)
+                {
+                    // One card is read at a time; the one begun is finished first.
+                    next = card;
+                }
+            }
+        }
+        if (_reading != null && _reading.TemplatePath != next?.Model.MenuTemplatePath)
+        {
+            // Its card went away before it was built.
+            GiveBack(_reading, null);
+            _reading = null;
+        }
+        if (next == null)
+        {
+            return;
+        }
+        _reading ??= new PictureReader(World, next.Model);
+        _reading.ReadFor(ReadAheadBudget);
+        if (_reading.Done)
+        {
+            Build(next);
+        }
+        // Until every card of the margin has its pictures.
+        _holdingChanged = true;
+    }
+
+    /// <summary>Builds a card's picture with what is read already (reading the rest now), and gives back what was read ahead for nothing.</summary>
+    private void Build(QDMenuSelectContainer card)
+    {
+        string path = card.Model.MenuTemplatePath;
+        PictureReader? reader = _reading?.TemplatePath == path ? _reading : _preload?.Find(r => r.TemplatePath == path);
+        card.LoadPicture(_pictures!, reader?.Drawings);
+        if (reader != null)
+        {
+            GiveBack(reader, card);
+            if (reader == _reading)
+            {
+                _reading = null;
+            }
+        }
+    }
+
+    /// <summary>Gives back what a reader read that its card (if it was built) does not show.</summary>
+    private void GiveBack(PictureReader reader, QDMenuSelectContainer? card)
+    {
+        _pictures!.ReleaseUnheld(reader.Read);
+        reader.Read.Clear();
+        reader.ReleaseUnusedDrawings(card?.SavedPaint ?? Array.Empty<PixelTexture>());
+    }
+
+    /// <summary>Gives back what the loading bar read for cards the built row does not hold.</summary>
+    private void SettlePreload()
+    {
+        foreach (PictureReader r in _preload ?? new List<PictureReader>())
+        {
+            GiveBack(r, null);
+        }
+        _preload = null;
+    }
+
+    /// <summary>
+    /// How many cards lie between card <paramref name="i"/> and the cards in view, going round the row the shorter
+    /// way: 0 for a card in view. With none in view, the card nearest the centre counts as the view.
+    /// </summary>
+    private int ViewDistance(bool[] shown, int i)
+    {
+        int n = shown.Length;
+        int first = Array.IndexOf(shown, true);
+        int last = Array.LastIndexOf(shown, true);
+        if (first < 0)
+        {
+            first = last = NearestToCentre();
+        }
+        if (i >= first && i <= last)
+        {
+            return 0;
+        }
+        return Math.Min((first - i + n) % n, (i - last + n) % n);
+    }
+
+    private int NearestToCentre()
+    {
+        int best = 0;
+        for (int i = 1; i < _scrollItems.Count; i++)
+        {
+            if (_scrollItems[i].DistanceToCenter < _scrollItems[best].DistanceToCenter)
+            {
+                best = i;
+            }
+        }
+        return best;
     }
 
     public void UpdateSelection(float dt)
@@ -106,8 +324,15 @@ public sealed class QDMenuSelection : SceneComponent
                 QDMenuSelectContainer target = _snapTarget;
                 _snapTarget = null;
                 target.Animate();
+                // At rest the kept margin shrinks to the read-ahead one: nothing is going back and forth now.
+                UpdatePictures(keepMargin: LoadMargin);
             }
         }
+        if (_holdingChanged)
+        {
+            UpdatePictures();
+        }
+        _collector.Update(dt, busy: _dragging || _snapTarget != null || _holdingChanged);
         for (int i = 0; i < _scrollItems.Count; i++)
         {
             _scrollItems[i].UpdateContainer(dt);
@@ -185,6 +410,7 @@ public sealed class QDMenuSelection : SceneComponent
                     last.Rt.AnchoredPosition = _scrollItems[0].Rt.AnchoredPosition - _offset;
                     _scrollItems.RemoveAt(n - 1);
                     _scrollItems.Insert(0, last);
+                    _holdingChanged = true;
                 }
             }
             else
@@ -195,6 +421,7 @@ public sealed class QDMenuSelection : SceneComponent
                     first.Rt.AnchoredPosition = _scrollItems[n - 1].Rt.AnchoredPosition + _offset;
                     _scrollItems.RemoveAt(0);
                     _scrollItems.Add(first);
+                    _holdingChanged = true;
                 }
             }
         }
@@ -202,7 +429,9 @@ public sealed class QDMenuSelection : SceneComponent
         {
             QDMenuSelectContainer card = _scrollItems[i];
             card.Rt.AddPosX(delta.X);
-            card.Object.SetActive(InView(card));
+            bool shown = InView(card);
+            _holdingChanged |= shown != card.Object.ActiveSelf;
+            card.Object.SetActive(shown);
         }
         OnScroll.Next(delta.X);
     }

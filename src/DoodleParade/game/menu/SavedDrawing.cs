@@ -19,7 +19,10 @@ internal static class SavedDrawing
     /// (half its larger brush on each side), so it is centred on the part; anything else belongs to
     /// another part or another version of the picture.
     /// </summary>
-    public static PixelTexture? Load(World world, string name, Vector2 partSize)
+    public static PixelTexture? Load(World world, string name, Vector2 partSize) => Fit(world, name, Read(world, name), partSize);
+
+    /// <summary>The saved file decoded, or null when there is none or it is no whole image (one warning).</summary>
+    public static PixelTexture? Read(World world, string name)
     {
         // Ids and part names come from the content; one that is no plain file name could reach outside the data directory.
         if (!PlainFileName.IsPlain(name))
@@ -37,20 +40,28 @@ internal static class SavedDrawing
         {
             return null;
         }
-        PixelTexture texture;
         try
         {
-            texture = ImageCodec.Decode(bytes, name);
+            return ImageCodec.Decode(bytes, name);
         }
         catch (InvalidDataException ex)
         {
             world.Log.Warning($"Saved drawing '{file}' is skipped: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>A decoded drawing if it can be the paint grid of a part of <paramref name="partSize"/>; otherwise null and one warning.</summary>
+    public static PixelTexture? Fit(World world, string name, PixelTexture? texture, Vector2 partSize)
+    {
+        if (texture == null)
+        {
+            return null;
+        }
         var part = new VecInt(partSize);
         if (!FitsPart(texture.Width, part.x) || !FitsPart(texture.Height, part.y))
         {
-            world.Log.Warning($"Saved drawing '{file}' is skipped: it is {texture.Width} x {texture.Height}, which is no paint grid of a {part.x} x {part.y} part");
+            world.Log.Warning($"Saved drawing '{world.Files.PathOf(name + ".png")}' is skipped: it is {texture.Width} x {texture.Height}, which is no paint grid of a {part.x} x {part.y} part");
             return null;
         }
         return texture;

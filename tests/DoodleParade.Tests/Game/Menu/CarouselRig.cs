@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brix.Core;
 using Brix.Platform;
+using Brix.Platform.Content;
 using Brix.Platform.Hosting;
 using Brix.Platform.Services;
 using DoodleParade.Game.Menu;
@@ -11,7 +12,8 @@ namespace DoodleParade.Tests.Game.Menu;
 /// <summary>
 /// A carousel 1000 × 200 units wide at the centre of a 1280 × 720 overlay UI with cards of 176 × 148,
 /// built from one picture per catalogue entry (each id gets the small hand-made menu template in
-/// TestContent/testrig/Picture.json). Screen (640 + x, 360 + y) is carousel (x, y) while the carousel has scale 1.
+/// TestContent/testrig/Picture.json: its body shows a sprite of its own, its tail one every picture shows, its ink the
+/// card frame's). Screen (640 + x, 360 + y) is carousel (x, y) while the carousel has scale 1.
 /// </summary>
 internal sealed class CarouselRig : IDisposable
 {
@@ -26,12 +28,15 @@ internal sealed class CarouselRig : IDisposable
         Directory.CreateDirectory(Path.Combine(_content, Consts.TemplatePath));
         File.Copy(Path.Combine(source, "Carousel.json"), Path.Combine(_content, "menu", "Carousel.json"));
         string picture = File.ReadAllText(Path.Combine(source, "Picture.json"));
+        WriteSprite("pics/shared");
+        WriteSprite("pics/card");
 
         Items = new List<QDMenuController.SelectItem>();
         for (int i = 0; i < cats.Length; i++)
         {
             var model = new ObjectModel(Id(i)) { cat = cats[i] };
-            File.WriteAllText(Path.Combine(_content, model.MenuTemplatePath + ".json"), picture);
+            File.WriteAllText(Path.Combine(_content, model.MenuTemplatePath + ".json"), picture.Replace("{id}", model.id));
+            WriteSprite($"pics/{model.id}/body");
             Items.Add(new QDMenuController.SelectItem(model));
         }
 
@@ -42,6 +47,25 @@ internal sealed class CarouselRig : IDisposable
         arrange?.Invoke(Canvas);
         Host.Step();
         Selection.InitSelection(Controller, Items);
+        LoadMargin();
+    }
+
+    /// <summary>Frames of the carousel's update until the cards beside the view have their pictures.</summary>
+    public void LoadMargin()
+    {
+        for (int i = 0; i < 100 && Selection.LoadingPictures; i++)
+        {
+            Selection.UpdateSelection(1f / 60f);
+        }
+    }
+
+    private void WriteSprite(string path)
+    {
+        string file = Path.Combine(_content, path + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var t = new PixelTexture(4, 4);
+        t.Pixels.Fill(new Rgba32(255, 255, 255, 255));
+        File.WriteAllBytes(file, ImageCodec.EncodePng(t));
     }
 
     public HeadlessHost Host { get; }
@@ -94,6 +118,7 @@ internal sealed class CarouselRig : IDisposable
             Selection.UpdateSelection(dt);
             frames++;
         }
+        LoadMargin();
         return frames;
     }
 

@@ -3,6 +3,7 @@ using Brix.Platform;
 using Brix.Platform.Audio;
 using Brix.Platform.Hosting;
 using Brix.Platform.Services;
+using Brix.Platform.Templates;
 using DoodleParade.Game.Intro;
 using DoodleParade.Game.Menu;
 using DoodleParade.Game.System;
@@ -52,6 +53,29 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheBarReadsTheOpeningCardsAheadAndTheBuiltMenuHoldsOnlyTheCardsNearTheView()
+    {
+        Assert.True(_host.LoadScene(Consts.SceneMenu));
+        List<ObjectModel> catalogue = GameHost.System<QDSystem>().Items;
+        var readBeforeBuild = new List<string>();
+        while (!Controller.IsBuilt)
+        {
+            readBeforeBuild = catalogue.Where(m => _host.World.Content.IsCached<ObjectTemplate>(m.MenuTemplatePath)).Select(m => m.id).ToList();
+            _host.Step();
+        }
+        // Built with what was read: every card holding its picture at the build was read while the bar ran.
+        Assert.All(Carousel.Items.Where(c => c.HoldsPicture), c => Assert.Contains(c.Model.id, readBeforeBuild));
+        Assert.All(Carousel.Items.Where(c => c.Object.ActiveSelf), c => Assert.True(c.HoldsPicture, c.Model.id));
+        _host.RunFor(1f);
+
+        // Six in view and one each side, of 24; the others' pictures are not even cached.
+        List<string> held = Carousel.Items.Where(c => c.HoldsPicture).Select(c => c.Model.id).ToList();
+        Assert.Equal(8, held.Count);
+        Assert.Equal(held.Order(), catalogue.Where(m => _host.World.Content.IsCached<ObjectTemplate>(m.MenuTemplatePath)).Select(m => m.id).Order());
+        Assert.All(Carousel.Items.Where(c => !c.HoldsPicture), c => Assert.False(_host.World.Content.IsCached<SpriteAsset>($"sprites/{c.Model.id}/body_menu"), c.Model.id));
+    }
+
+    [Fact]
     public void ACategoryTapGlidesToACardOfThatCategoryAndATapOnTheCentredCardStartsTheGame()
     {
         OpenMenu();
@@ -98,8 +122,16 @@ public sealed class MenuSceneTests : IDisposable
     public void EveryCardsPreviewComesToLifeAndAStopPutsItBackAtRest()
     {
         OpenMenu();
-        foreach (QDMenuSelectContainer card in Carousel.Items)
+        foreach (ObjectModel model in GameHost.System<QDSystem>().Items)
         {
+            // Brought to the centre the way a finger would, so a card far away gets its picture on the way.
+            QDMenuSelectContainer card = Carousel.Items.Single(c => c.Model == model);
+            while (MathF.Abs(card.Rt.AnchoredPosition.X) > 20f)
+            {
+                Carousel.Scroll(new Vector2(-MathF.Sign(card.Rt.AnchoredPosition.X) * 20f, 0f));
+                _host.Step();
+            }
+            Assert.True(card.HoldsPicture, model.id);
             string rest = Snapshot(card.Object);
             card.Animate();
             bool moved = false;
@@ -113,6 +145,7 @@ public sealed class MenuSceneTests : IDisposable
             _host.Step();
             Assert.Equal(rest, Snapshot(card.Object));
         }
+        Assert.DoesNotContain(_host.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     private void OpenMenu()

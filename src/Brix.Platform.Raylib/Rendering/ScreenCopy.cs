@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Brix.Platform.Raylib.Native;
+using Raylib_cs;
+
+namespace Brix.Platform.Raylib.Rendering;
+
+/// <summary>
+/// A scene's background, an opaque picture scaled over the whole screen, is drawn from a copy at the screen's size:
+/// a software rasteriser filters every pixel of a scaled picture again each frame, but copies a 1:1 picture with
+/// nearest sampling far more cheaply. The copy is the quad itself drawn once into a screen-sized texture, so each
+/// pixel holds exactly what the quad would draw there; it is made once the same quad (texture, its version,
+/// corners, texture coordinates, colour) was drawn in two frames running, and used while it stays the same.
+/// </summary>
+internal sealed class ScreenCopy : IDisposable
+{
+    private readonly DrawList.Vertex[] _made = new DrawList.Vertex[4];
+    private readonly DrawList.Vertex[] _seen = new DrawList.Vertex[4];
+    private readonly DrawList.Vertex[] _screen = new DrawList.Vertex[4];
+    private OffscreenTarget? _copy;
+    private uint _madeTexture;
+    private object? _madeSlot;
+    private int _madeVersion;
+    private uint _seenTexture;
+    private object? _seenSlot;
+    private int _seenVersion;
+    private bool _ready;
+    private bool _failed;
+
+    /// <summary>Whether the frame being drawn uses a copy.</summary>
+    public bool InUse => _ready;
+
+    /// <summary>Whether copies are made at all (tests compare with and without).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>
+    /// Before a frame draws: finds its full-screen opaque picture and makes its copy if the frame before drew the
+    /// same one. Must run while the window's framebuffer (not a scissor or a mask) is in effect.
+    /// </summary>
+    public void Prepare(DrawList list, TextureCache textures, bool allowed)
+    {
+        _ready = false;
+        if (!Enabled || !allowed || _failed || !Find(list, out uint texture, out ReadOnlySpan<DrawList.Vertex> quad)
+            || !textures.TryGetVersion(texture, out object? slot, out int version))
+        {
+            _seenTexture = 0;
+            return;
+        }
+        if (_copy != null && (_copy.Width != list.Width || _copy.Height != list.Height))
+        {
+            _copy.Dispose();
+            _copy = null;
+        }
+        if (_copy != null && texture == _madeTexture && slot == _madeSlot && version == _madeVersion && Same(quad, _made))
+        {
+            _ready = true;
+            return;
+        }
+        bool seenBefore = texture == _seenTexture && slot == _seenSlot && version == _seenVersion && Same(quad, _seen);
+        quad.CopyTo(_seen);
+        (_seenTexture, _seenSlot, _seenVersion) = (texture, slot, version);
+        if (!seenBefore)
+        {
+            return;
+        }
+        _copy ??= OffscreenTarget.Create(list.Width, list.Height, out _, depthStencil: false);
+        if (_copy == null)
+        {
+            _failed = true;
+            return;
+        }
+        Make(texture, quad, list.Width, list.Height);
+        quad.CopyTo(_made);
+        (_madeTexture, _madeSlot, _madeVersion) = (texture, slot, version);
+        _ready = true;
+    }
+
+    /// <summary>The copy's texture and its screen quad, when <paramref name="quad"/> of <paramref name="texture"/> is what it copies.</summary>
+    public bool TryUse(uint texture, ReadOnlySpan<DrawList.Vertex> quad, out uint copy, out ReadOnlySpan<DrawList.Vertex> screenQuad)
+    {
+        if (_ready && texture == _madeTexture && Same(quad, _made))
+        {
+            copy = _copy!.ColorTexture;
+            screenQuad = _screen;
+            return true;
+        }
+        copy = 0;
+        screenQuad = default;
+        return false;
+    }
+
+    /// <summary>The first opaque picture in the list that covers the whole screen with one quad.</summary>
+    private static bool Find(DrawList list, out uint texture, out ReadOnlySpan<DrawList.Vertex> quad)
+    {
+        uint white = Rlgl.GetTextureIdDefault();
+        ReadOnlySpan<DrawList.Command> commands = list.Commands;
+        for (int c = 0; c < commands.Length; c++)
+        {
+            DrawList.Command cmd = commands[c];
+            if (cmd.Op != DrawList.Op.OpaqueQuads || cmd.Value == white || cmd.Count != 4)
+            {
+                continue;
+            }
+            ReadOnlySpan<DrawList.Vertex> q = list.Vertices.Slice(cmd.Start, 4);
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (int k = 0; k < 4; k++)
+            {
+                minX = Math.Min(minX, q[k].Position.X);
+                maxX = Math.Max(maxX, q[k].Position.X);
+                minY = Math.Min(minY, q[k].Position.Y);
+                maxY = Math.Max(maxY, q[k].Position.Y);
+            }
+            // Axis-aligned and over every pixel: then every pixel of the copy is the picture's.
+            bool aligned = true;
+            for (int k = 0; k < 4; k++)
+            {
+                aligned &= (q[k].Position.X == minX || q[k].Position.X == maxX) && (q[k].Position.Y == minY || q[k].Position.Y == maxY);
+            }
+            if (aligned && minX <= 0 && minY <= 0 && maxX >= list.Width && maxY >= list.Height)
+            {
+                texture = cmd.Value;
+                quad = q;
+                return true;
+            }
+        }
+        texture = 0;
+        quad = default;
+        return false;
+    }
+
+    private void Make(uint texture, ReadOnlySpan<DrawList.Vertex> quad, int width, int height)
+    {
+        OffscreenTarget copy = _copy!;
+        copy.Bind();
+        ScreenSpace.ApplyProjection(width, height);
+        NativeGl.ClearColor(0, 0, 0, 0);
+        NativeGl.Clear(NativeGl.ColorBufferBit);
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < 4; i++)
+        {
+            uint c = quad[i].Color;
+            Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+            Rlgl.TexCoord2f(quad[i].Uv.X, quad[i].Uv.Y);
+            Rlgl.Vertex2f(quad[i].Position.X, quad[i].Position.Y);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        OffscreenTarget.Unbind();
+        uint id = copy.ColorTexture;
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        // Lower-left, upper-left, upper-right, lower-right, as every quad in a list; texel row 0 is the screen's bottom.
+        uint white = 0xFFFFFFFFu;
+        _screen[0] = new DrawList.Vertex { Position = new Vector2(0, 0), Uv = new Vector2(0, 0), Color = white };
+        _screen[1] = new DrawList.Vertex { Position = new Vector2(0, height), Uv = new Vector2(0, 1), Color = white };
+        _screen[2] = new DrawList.Vertex { Position = new Vector2(width, height), Uv = new Vector2(1, 1), Color = white };
+        _screen[3] = new DrawList.Vertex { Position = new Vector2(width, 0), Uv = new Vector2(1, 0), Color = white };
+    }
+
+    private static bool Same(ReadOnlySpan<DrawList.Vertex> a, ReadOnlySpan<DrawList.Vertex> b) =>
+        MemoryMarshal.AsBytes(a).SequenceEqual(MemoryMarshal.AsBytes(b));
+
+    public void Dispose()
+    {
+        _copy?.Dispose();
+        _copy = null;
+        _ready = false;
+    }
+}

@@ -1,0 +1,40 @@
+namespace DoodleParade.Game.Menu;
+
+/// <summary>
+/// Gives the memory of pictures read and released while swiping back to the system once the menu has been quiet
+/// for a while. Each card read leaves its decoder buffers and file bytes behind, and each card given back its
+/// pixels; the runtime keeps all that for later unless told otherwise, and only a collection that decommits returns
+/// it (20 to 50 ms under load). Nothing moves on a quiet menu, so nobody sees that pause.
+/// </summary>
+internal sealed class QuietCollector
+{
+    /// <summary>Managed bytes allocated since the last collection that make one worth it (the opening alone reads about 30 MiB).</summary>
+    internal const long Threshold = 16L * 1024 * 1024;
+
+    /// <summary>How long the row must have rested (a centred card's preview plays for a few seconds).</summary>
+    internal const float QuietSeconds = 4f;
+
+    private long _allocatedAtLast = GC.GetTotalAllocatedBytes();
+    private float _quiet;
+
+    /// <summary>Collections made so far.</summary>
+    public int Collections { get; private set; }
+
+    /// <summary>Called every frame; <paramref name="busy"/> while the row moves or pictures are still being read.</summary>
+    public void Update(float dt, bool busy)
+    {
+        if (busy)
+        {
+            _quiet = 0f;
+            return;
+        }
+        _quiet += dt;
+        if (_quiet < QuietSeconds || GC.GetTotalAllocatedBytes() - _allocatedAtLast < Threshold)
+        {
+            return;
+        }
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _allocatedAtLast = GC.GetTotalAllocatedBytes();
+        Collections++;
+    }
+}

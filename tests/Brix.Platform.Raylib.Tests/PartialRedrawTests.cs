@@ -1,0 +1,224 @@
+using System.Numerics;
+using Brix.Platform.Raylib.Hosting;
+using Brix.Platform.Raylib.Rendering;
+using Brix.Platform.Raylib.Tests.Support;
+
+namespace Brix.Platform.Raylib.Tests;
+
+/// <summary>
+/// Frames drawn only where they changed must show what a whole redraw of the same frame shows: the window is read
+/// from the X server after each partial frame and compared with the same frame drawn again from scratch. And a
+/// small change must redraw a small area, not the window.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class PartialRedrawTests
+{
+    private readonly WindowFixture _fx;
+
+    public PartialRedrawTests(WindowFixture fx) => _fx = fx;
+
+    private (RaylibHost Host, string Window) Open(string scene)
+    {
+        RaylibHost host = _fx.Start(scene);
+        Skip.If(!WindowShot.Available, "xwd and xdotool are needed to see what the window shows.");
+        Assert.True(host.PartialRedraw, "partial redraw is switched off");
+        return (host, XDoTool.FindWindow(WindowFixture.Title));
+    }
+
+    private static int Differing(PixelTexture a, PixelTexture b) =>
+        Pixels.Changed(a, b, new RectF(0, 0, Math.Min(a.Width, b.Width), Math.Min(a.Height, b.Height)));
+
+    /// <summary>Presses and drags across <paramref name="target"/> over frames; the last move is left for the caller's frame.</summary>
+    private void Stroke(RaylibHost host, SceneObject target, Vector2 fromLocal, Vector2 toLocal)
+    {
+        Vector2 from = Pixels.Screen(target, fromLocal), to = Pixels.Screen(target, toLocal);
+        _fx.World.Input.QueuePress(from);
+        host.RunFrame();
+        for (int i = 1; i < 6; i++)
+        {
+            _fx.World.Input.QueueMove(Vector2.Lerp(from, to, i / 6f));
+            host.RunFrame();
+        }
+        _fx.World.Input.QueueMove(to);
+    }
+
+    /// <summary>Both ways of keeping the frame on screen: in the back buffer (a software rasteriser's swap keeps it), in an offscreen frame.</summary>
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterEachKindOfChangeThePartialFrameEqualsTheWholeRedrawOfIt(bool inBackBuffer)
+    {
+        (RaylibHost host, string window) = Open("Demo");
+        KeptBackBuffer.State found = host.KeptFrame;
+        Skip.If(inBackBuffer && found != KeptBackBuffer.State.Kept, $"this driver's swap does not keep the back buffer ({found})");
+        host.KeptFrame = inBackBuffer ? KeptBackBuffer.State.Kept : KeptBackBuffer.State.NotKept;
+        SceneObject canvas = _fx.World.Roots[0];
+        SceneObject Find(string name) => canvas.SelfAndDescendants().First(o => o.Name == name);
+        // The demo never rests: its group alpha pulses and its wave material reads the time, so every step below
+        // also redraws a time shader and a fading group.
+        var steps = new (string Name, Action Change)[]
+        {
+            ("the scene's own motion", () => { }),
+            ("a moved and turned image", () =>
+            {
+                Find("Spun").Layout.AnchoredPosition += new Vector2(37, -23);
+                Find("Spun").Layout.LocalRotation += 11f;
+            }),
+            ("a stroke painted under a mask", () => Stroke(host, Find("Mask"), new Vector2(-40, 30), new Vector2(40, 30))),
+            ("a moved inner mask", () =>
+            {
+                _fx.World.Input.QueueRelease(Pixels.Screen(Find("Mask"), new Vector2(40, 30)));
+                Find("InnerMask").Layout.AnchoredPosition += new Vector2(-25, 15);
+            }),
+            ("a changed text", () => Find("Title").Get<UiText>()!.Text = "Changed, and longer than it was"),
+            ("a removed image", () => Find("Pivoted").Destroy()),
+            ("a removed group", () => Find("Fade").Destroy()),
+            ("a particle burst", () =>
+            {
+                Vector2 box = Find("BurstBox").Layout.WorldPosition;
+                _fx.World.Input.QueuePress(box);
+                _fx.World.Input.QueueRelease(box);
+            }),
+            ("the burst in flight", () => { }),
+        };
+        host.RunFrame();
+        int partialFrames = 0;
+        foreach ((string name, Action change) in steps)
+        {
+            change();
+            host.RunFrame();
+            Assert.True(host.LastFramePresented, $"{name}: not presented");
+            if (host.RedrawnRectsLastFrame > 0)
+            {
+                partialFrames++;
+            }
+            PixelTexture partial = WindowShot.Take(window);
+            PixelTexture whole = host.RedrawWholeAndCapture();
+            int wrong = Differing(partial, whole);
+            if (wrong > 0)
+            {
+                string file = "partial-" + name.Replace(' ', '-').Replace(",", "");
+                _fx.Save(partial, file);
+                _fx.Save(whole, file + "-whole");
+            }
+            Assert.True(wrong == 0, $"{name}: {wrong} pixels differ from the whole redraw ({host.RedrawnRectsLastFrame} rectangles)");
+        }
+        Assert.True(partialFrames >= steps.Length - 2, $"only {partialFrames} of {steps.Length} frames were partial");
+        host.KeptFrame = found;
+    }
+
+    [SkippableFact]
+    public void ASmallChangeRedrawsASmallAreaAndALargeOneTheWholeWindow()
+    {
+        (RaylibHost host, _) = Open("Layers");
+        _fx.World.Roots.First(r => r.Name == "Sparks").Destroy();
+        SceneObject overlay = _fx.World.Roots.First(r => r.Name == "Overlay");
+        SceneObject badge = overlay.FindChild("Badge")!;
+        host.RunFrame();
+        host.RunFrame();
+
+        // An 80 x 80 badge moved by 10 pixels: its old and new places, a pixel of margin around them.
+        badge.Layout.AnchoredPosition += new Vector2(10, 0);
+        host.RunFrame();
+        Assert.True(host.LastFramePresented);
+        Assert.InRange(host.RedrawnPixelsLastFrame, 90 * 80, 94 * 84);
+
+        // A texture whose few texels changed: only where they show.
+        var paint = new SceneObject("Paint", overlay);
+        paint.Layout.AnchoredPosition = new Vector2(300, -100);
+        paint.Layout.SizeDelta = new Vector2(400, 300);
+        var texture = new PixelTexture(400, 300, "paint");
+        paint.AddComponent<UiRawImage>().Texture = texture;
+        host.RunFrame();
+        host.RunFrame();
+        texture.SetPixel(200, 150, new Rgba32(200, 30, 30, 255));
+        texture.MarkChanged(200, 150, 1, 1);
+        host.RunFrame();
+        Assert.True(host.LastFramePresented);
+        Assert.InRange(host.RedrawnPixelsLastFrame, 1, 8 * 8);
+
+        // Two changes far apart stay two rectangles.
+        badge.Layout.AnchoredPosition += new Vector2(10, 0);
+        texture.MarkChanged(10, 10, 4, 4);
+        host.RunFrame();
+        Assert.Equal(2, host.RedrawnRectsLastFrame);
+
+        // Most of the window changed: drawn whole.
+        _fx.World.MainCamera!.Background = new Rgba(0.2f, 0.3f, 0.4f, 1f);
+        host.RunFrame();
+        Assert.Equal(0, host.RedrawnRectsLastFrame);
+        Assert.Equal(1280L * 720, host.RedrawnPixelsLastFrame);
+    }
+
+    [SkippableFact]
+    public void OnlyTheMarkedRectangleOfATextureIsUploaded()
+    {
+        (RaylibHost host, _) = Open("Layers");
+        SceneObject overlay = _fx.World.Roots.First(r => r.Name == "Overlay");
+        var o = new SceneObject("Texels", overlay);
+        o.Layout.AnchoredPosition = new Vector2(-400, 200);
+        o.Layout.SizeDelta = new Vector2(64, 32);
+        var texture = new PixelTexture(64, 32, "texels") { Smooth = false };
+        Rgba32 grey = new(90, 90, 90, 255), red = new(220, 20, 20, 255), blue = new(20, 20, 220, 255);
+        texture.Pixels.Fill(grey);
+        texture.MarkChanged();
+        o.AddComponent<UiRawImage>().Texture = texture;
+        host.RunFrame();
+
+        // Red inside the marked rectangle; blue outside it, written but not marked, so not uploaded yet.
+        for (int y = 8; y < 16; y++)
+        {
+            for (int x = 20; x < 30; x++)
+            {
+                texture.SetPixel(x, y, red);
+            }
+        }
+        texture.SetPixel(50, 25, blue);
+        texture.MarkChanged(20, 8, 10, 8);
+        PixelTexture shot = host.RunFrameAndCapture();
+        Vector2 corner = Pixels.Screen(o, new Vector2(-32, -16));
+        Rgba32 At(int x, int y) => Pixels.At(shot, corner + new Vector2(x + 0.5f, y + 0.5f));
+        Assert.True(Pixels.Near(At(20, 8), red, 2) && Pixels.Near(At(29, 15), red, 2), "the marked texels did not go up");
+        Assert.True(Pixels.Near(At(19, 8), grey, 2) && Pixels.Near(At(30, 15), grey, 2), "texels around the rectangle changed");
+        Assert.True(Pixels.Near(At(50, 25), grey, 2), "a texel outside the marked rectangle went up");
+
+        texture.MarkChanged();
+        shot = host.RunFrameAndCapture();
+        Assert.True(Pixels.Near(At(50, 25), blue, 2), "marking the whole texture did not upload it");
+        o.Destroy();
+    }
+
+    [SkippableFact]
+    public void AScaledFullScreenPictureDrawnFromItsScreenSizedCopyLooksTheSame()
+    {
+        (RaylibHost host, _) = Open("Demo");
+        // A small opaque picture of stripes and a gradient, stretched over the screen under everything.
+        var texture = new PixelTexture(160, 90, "backdrop");
+        for (int y = 0; y < 90; y++)
+        {
+            for (int x = 0; x < 160; x++)
+            {
+                texture.SetPixel(x, y, (x / 7 + y / 5) % 2 == 0 ? new Rgba32((byte)(x * 3), (byte)(y * 2), 200, 255) : new Rgba32(250, (byte)(x + y), 40, 255));
+            }
+        }
+        texture.MarkChanged();
+        var backdrop = new SceneObject("Backdrop", _fx.World.Roots[0]);
+        backdrop.SetAsFirstSibling();
+        backdrop.Layout.AnchorMin = Vector2.Zero;
+        backdrop.Layout.AnchorMax = Vector2.One;
+        backdrop.AddComponent<UiRawImage>().Texture = texture;
+        host.RunFrame();
+        host.RunFrame();
+        PixelTexture copied = host.RunFrameAndCapture();
+        Assert.True(host.UsedScreenCopy, "the backdrop was not drawn from a copy");
+        host.ScreenCopies = false;
+        PixelTexture scaled = host.RunFrameAndCapture();
+        host.ScreenCopies = true;
+        Assert.False(host.UsedScreenCopy);
+        backdrop.Destroy();
+        // The demo's own motion moves on between the two frames: compare the bottom strip, which only the backdrop covers.
+        var strip = new RectF(0, 0, 1280, 8);
+        Assert.Equal(0, Pixels.Changed(copied, scaled, strip));
+        Assert.True(Pixels.Count(copied, strip, c => c.B == 200) > 1000, "the backdrop is not on screen");
+    }
+}
