@@ -15,7 +15,7 @@ internal sealed class LoopingStream : IDisposable
     public const int HalfFrames = 8192;
 
     private readonly SoundClip _clip;
-    private readonly float[] _half;
+    private readonly short[] _half;
     private AudioStream _stream;
     private int _cursor;
     private bool _ended;
@@ -24,9 +24,9 @@ internal sealed class LoopingStream : IDisposable
     public LoopingStream(SoundClip clip)
     {
         _clip = clip;
-        _half = new float[HalfFrames * clip.Channels];
+        _half = new short[HalfFrames * clip.Channels];
         Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(HalfFrames);
-        _stream = Raylib_cs.Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
+        _stream = Raylib_cs.Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
         Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(0);
     }
 
@@ -72,7 +72,7 @@ internal sealed class LoopingStream : IDisposable
 
     private unsafe void Feed(bool loop)
     {
-        float[] samples = _clip.Samples;
+        short[] samples = _clip.Samples;
         int channels = _clip.Channels;
         int frames = samples.Length / channels;
         while (!_ended && Raylib_cs.Raylib.IsAudioStreamProcessed(_stream))
@@ -95,7 +95,7 @@ internal sealed class LoopingStream : IDisposable
                 written += n;
                 _cursor += n;
             }
-            fixed (float* half = _half)
+            fixed (short* half = _half)
             {
                 Raylib_cs.Raylib.UpdateAudioStream(_stream, half, HalfFrames);
             }
@@ -115,7 +115,7 @@ internal sealed class LoopingStream : IDisposable
             return;
         }
         Array.Clear(_half);
-        fixed (float* half = _half)
+        fixed (short* half = _half)
         {
             Raylib_cs.Raylib.UpdateAudioStream(_stream, half, HalfFrames);
         }

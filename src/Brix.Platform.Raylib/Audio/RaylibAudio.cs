@@ -7,7 +7,7 @@ namespace Brix.Platform.Raylib.Audio;
 
 /// <summary>
 /// Plays the platform's audio sources on raylib's audio device. Each clip becomes one device sound (its
-/// decoded samples, WAV or OGG alike); each source plays through its own alias of it, so sources sharing a
+/// 16-bit samples, WAV or OGG alike); each source plays through its own alias of it, so sources sharing a
 /// clip play independently. A source that loops when it starts plays through a <see cref="LoopingStream"/>
 /// instead, so its loop point has no gap.
 /// </summary>
@@ -175,13 +175,13 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             return known.Sound;
         }
         Sound sound;
-        fixed (float* samples = clip.Samples)
+        fixed (short* samples = clip.Samples)
         {
             var wave = new Wave
             {
                 SampleCount = (uint)(clip.Samples.Length / clip.Channels),
                 SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = (uint)clip.Channels,
                 Data = samples,
             };

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Brix.Platform.Audio;
 
@@ -10,6 +11,34 @@ public static class WavCodec
     private const ushort FormatExtensible = 0xFFFE;
 
     public static WavData Decode(ReadOnlySpan<byte> bytes)
+    {
+        Format f = Locate(bytes, out ReadOnlySpan<byte> data);
+        return DecodeSamples(f, data);
+    }
+
+    /// <summary>
+    /// Decodes into interleaved 16-bit samples, as clips are held: 16-bit data is copied as it is (no float
+    /// copy on the way), other sample sizes are converted. Returns the rate and channel count too.
+    /// </summary>
+    public static (short[] Samples, int SampleRate, int Channels) DecodePcm16(ReadOnlySpan<byte> bytes)
+    {
+        Format f = Locate(bytes, out ReadOnlySpan<byte> data);
+        if (f.Tag == FormatPcm && f.BitsPerSample == 16)
+        {
+            int frames = data.Length / f.BlockAlign;
+            var samples = new short[frames * f.Channels];
+            data[..(samples.Length * 2)].CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
+            if (!BitConverter.IsLittleEndian)
+            {
+                BinaryPrimitives.ReverseEndianness(samples, samples);
+            }
+            return (samples, f.SampleRate, f.Channels);
+        }
+        WavData wav = DecodeSamples(f, data);
+        return (SoundClip.ToPcm16(wav.Samples), wav.SampleRate, wav.Channels);
+    }
+
+    private static Format Locate(ReadOnlySpan<byte> bytes, out ReadOnlySpan<byte> data)
     {
         if (bytes.Length < 12)
             throw new InvalidDataException($"WAV file too short: {bytes.Length} bytes, a RIFF header needs 12");
@@ -36,7 +65,8 @@ public static class WavCodec
             {
                 if (format is not { } f)
                     throw new InvalidDataException("WAV file has a \"data\" chunk before its \"fmt \" chunk");
-                return DecodeSamples(f, chunk);
+                data = chunk;
+                return f;
             }
 
             // Chunks are word-aligned: an odd size is followed by one pad byte.

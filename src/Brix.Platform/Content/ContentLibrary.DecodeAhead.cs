@@ -9,12 +9,18 @@ public sealed partial class ContentLibrary
 {
     private static readonly string[] TemplateExtensions = { ".json" };
 
+    /// <summary>
+    /// Sound files larger than this are not decoded ahead: those are music, which its player reads when a track
+    /// starts, and of which only one plays at a time (effects are a few kilobytes to a few hundred).
+    /// </summary>
+    public const long LargestSoundDecodedAhead = 512 * 1024;
+
     private readonly ConcurrentDictionary<(Type, string), Task<IAsset>> _ahead = new();
 
     /// <summary>
     /// Starts decoding, on worker threads, every picture named in the scene or template file at
     /// <paramref name="resourcePath"/> or in the templates it names (and theirs), and every sound of a folder
-    /// named there, so that loading it finds them decoded instead of decoding one after another. Only reads files:
+    /// named there (but music: see <see cref="LargestSoundDecodedAhead"/>), so that loading it finds them decoded instead of decoding one after another. Only reads files:
     /// a load that asks for one of them gets it (or its fault, as if it had decoded it itself); the others are
     /// dropped by the next <see cref="ReleaseUnused"/>. Call it from the thread that loads. Returns how many files it
     /// started.
@@ -82,7 +88,7 @@ public sealed partial class ContentLibrary
                 foreach (string clip in Directory.EnumerateFiles(Path.Combine(Root, named)).Select(f => Path.GetFileNameWithoutExtension(f)).Distinct(StringComparer.Ordinal))
                 {
                     string clipKey = named + "/" + clip;
-                    if (FileFor(typeof(SoundClip), clipKey) is { } sound)
+                    if (FileFor(typeof(SoundClip), clipKey) is { } sound && new FileInfo(sound).Length <= LargestSoundDecodedAhead)
                     {
                         work.Add((typeof(SoundClip), clipKey, sound));
                     }

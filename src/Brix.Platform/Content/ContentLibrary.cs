@@ -137,6 +137,17 @@ public sealed partial class ContentLibrary
         return drop.Count;
     }
 
+    /// <summary>
+    /// Drops one cached asset (and one decoded ahead) of this type and path, for an owner that knows nothing will
+    /// draw or play it soon; a later load reads it again. Returns whether anything was dropped.
+    /// </summary>
+    public bool Forget<T>(string resourcePath) where T : class, IAsset
+    {
+        string key = Normalize(resourcePath);
+        bool ahead = _ahead.TryRemove((typeof(T), key), out _);
+        return _cache.Remove((typeof(T), key)) | ahead;
+    }
+
     private string? FileFor(Type type, string key) => FindFile(key, ExtensionsOf(type));
 
     private string? FindFile(string key, string[] extensions)
@@ -232,8 +243,13 @@ public sealed partial class ContentLibrary
         if (type == typeof(SoundClip))
         {
             byte[] bytes = File.ReadAllBytes(file);
-            WavData wav = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? OggCodec.Decode(bytes) : WavCodec.Decode(bytes);
-            return new SoundClip(name, wav.Samples, wav.SampleRate, wav.Channels);
+            if (file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
+            {
+                WavData ogg = OggCodec.Decode(bytes);
+                return new SoundClip(name, ogg.Samples, ogg.SampleRate, ogg.Channels);
+            }
+            (short[] samples, int rate, int channels) = WavCodec.DecodePcm16(bytes);
+            return new SoundClip(name, samples, rate, channels);
         }
         if (type == typeof(ShaderMaterial))
         {

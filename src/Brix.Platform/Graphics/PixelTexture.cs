@@ -65,7 +65,7 @@ public sealed class PixelTexture : IAsset
             return 0;
         }
         Rgba32[]? px = _pixels;
-        return px != null ? px[y * Width + x].A : _alpha!.At(x, y);
+        return px != null ? px[y * Width + x].A : _alpha != null ? _alpha.At(x, y) : Readable()[y * Width + x].A;
     }
 
     public void SetPixel(int x, int y, Rgba32 c)
@@ -112,7 +112,8 @@ public sealed class PixelTexture : IAsset
     /// </summary>
     public Rgba32[]? TakePixelsForUpload()
     {
-        Rgba32[]? px = _pixels;
+        // A deferred picture is read now, at its first upload, and hands those pixels over as any other does.
+        Rgba32[]? px = _pixels ?? (_reread != null && _alpha == null ? Readable() : null);
         if (_reread == null || px == null || Width > AlphaRuns.MaxWidth)
         {
             return null;
@@ -120,6 +121,23 @@ public sealed class PixelTexture : IAsset
         _alpha ??= AlphaRuns.From(px, Width, Height);
         _pixels = null;
         return px;
+    }
+
+    /// <summary>
+    /// Gives up the pixels of a picture read from a file that has not been uploaded (nothing drew it yet): they
+    /// are read again from the file when it is first drawn or read. For pictures loaded with what may show them
+    /// but hidden until then (a prompt's panel). Does nothing to a writer or an uploaded picture; returns whether
+    /// it gave pixels up.
+    /// </summary>
+    public bool DeferPixels()
+    {
+        if (_reread == null || _pixels == null || BackendHandle != null)
+        {
+            return false;
+        }
+        _pixels = null;
+        _alpha = null;
+        return true;
     }
 
     /// <summary>Gives up pixels a picture read from a file read again since its upload (the backend still has its copy).</summary>
@@ -138,7 +156,7 @@ public sealed class PixelTexture : IAsset
             return _pixels;
         }
         Rgba32[]? px = _reread?.Invoke();
-        _pixels = px != null && px.Length == Width * Height ? px : _alpha!.ToWhite(Height);
+        _pixels = px != null && px.Length == Width * Height ? px : _alpha?.ToWhite(Height) ?? new Rgba32[Width * Height];
         return _pixels;
     }
 

@@ -5,7 +5,8 @@ namespace Brix.Audio;
 
 /// <summary>
 /// Plays the music of the current scene on one channel: the entry's tracks in turn, crossfading when a
-/// scene with other music is loaded.
+/// scene with other music is loaded. A track is read when it starts and let go once the music that follows it
+/// no longer names it, so only the tracks that play are held (a track is megabytes, an effect kilobytes).
 /// </summary>
 public sealed partial class BgmManager : SceneComponent, IAudioManager
 {
@@ -20,7 +21,9 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
     [Configured]
     public string m_path = "";
 
-    private Dictionary<string, SoundClip> m_audioClips = new(StringComparer.Ordinal);
+    // Every track of the folder by name (its resource path); the ones read so far, held while they may play.
+    private Dictionary<string, string> _tracks = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundClip> m_audioClips = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private int m_bgmCount;
     private BgmsData? m_curPlaying;
@@ -46,7 +49,7 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
 
     public void InitAudioManager()
     {
-        m_audioClips = AudioClips.LoadFolder(World, m_path, _reportedMissing);
+        _tracks = AudioClips.Names(World, m_path);
         if (m_sourceSound == null)
         {
             World.Log.Warning($"{Object.Path}: the music manager has no channel; no music will play");
@@ -125,7 +128,7 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
     /// <summary>One warning per track name that names no clip of the music folder.</summary>
     private void ReportIfMissing(string? name)
     {
-        if (name != null && !m_audioClips.ContainsKey(name) && _reportedMissing.Add(name))
+        if (name != null && !_tracks.ContainsKey(name) && _reportedMissing.Add(name))
         {
             World.Log.Warning($"{Object.Path}: there is no music track \"{name}\" in '{m_path}'; it does not play");
         }
@@ -135,7 +138,7 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
     public void Play(BgmData bgmData)
     {
         CSound? channel = m_sourceSound;
-        if (channel == null || bgmData.Name == null || !m_audioClips.TryGetValue(bgmData.Name, out SoundClip? clip))
+        if (channel == null || bgmData.Name == null || Track(bgmData.Name) is not { } clip)
         {
             ReportIfMissing(bgmData.Name);
             return;
@@ -147,6 +150,7 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
             BgmsData? entry = m_curPlaying;
             bool fadeIn = entry?.FadeOnStart ?? false;
             channel.PlaySound(clip, bgmData.LoopCount, fadeIn, entry?.FadeDuration ?? 0f, FadeSpeed, null);
+            LetGoOfTracksOtherThan(clip);
             if (!fadeIn)
             {
                 // After a crossfade the channel is silent; without a fade on every start the volume
@@ -164,6 +168,52 @@ public sealed partial class BgmManager : SceneComponent, IAudioManager
             StartStep();
         }
     }
+
+    /// <summary>The clip of a track, read the first time it is asked for; null when there is none or it cannot be read (logged once).</summary>
+    private SoundClip? Track(string name)
+    {
+        if (m_audioClips.TryGetValue(name, out SoundClip? clip))
+        {
+            return clip;
+        }
+        if (!_tracks.TryGetValue(name, out string? resource))
+        {
+            return null;
+        }
+        clip = AudioClips.TryLoad(World, name, resource, _reportedMissing);
+        if (clip == null)
+        {
+            // Unreadable: reported once as such, then treated as missing without another word.
+            _tracks.Remove(name);
+            return null;
+        }
+        m_audioClips[name] = clip;
+        return clip;
+    }
+
+    /// <summary>
+    /// Once a track has started, the clips read before it that the current music does not name go: from here and
+    /// from the content library, so nothing holds their samples once the channel and the device let go of them.
+    /// </summary>
+    private void LetGoOfTracksOtherThan(SoundClip playing)
+    {
+        List<string>? gone = null;
+        foreach ((string name, SoundClip clip) in m_audioClips)
+        {
+            if (clip != playing && !Names(m_curPlaying, name))
+            {
+                (gone ??= new List<string>()).Add(name);
+            }
+        }
+        foreach (string name in gone ?? Enumerable.Empty<string>())
+        {
+            m_audioClips.Remove(name);
+            World.Content.Forget<SoundClip>(_tracks[name]);
+        }
+    }
+
+    private static bool Names(BgmsData? entry, string name) =>
+        entry?.Bgms?.Any(t => t.Name == name) ?? false;
 
     private static bool HasTracks(BgmsData entry) => entry.Bgms != null && entry.Bgms.Count > 0;
 }

@@ -4,6 +4,7 @@ using Brix.Platform;
 using Brix.Platform.Input;
 using Brix.Platform.Services;
 using DoodleParade.Game.System;
+using DoodleParade.Prompts;
 
 namespace DoodleParade.Grownups;
 
@@ -143,6 +144,7 @@ public sealed class GrownupsCorner : SceneComponent, ISystem
             Close();
             m_gear?.SetActive(scene.Name is Consts.SceneMain or Consts.SceneMenu);
         };
+        PromptSupport.DeferHiddenPictures(Object);
     }
 
     public void UpdateSystem(float dt)

@@ -4,6 +4,7 @@ using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Input;
 using DoodleParade.Game.System;
+using DoodleParade.Prompts;
 
 namespace DoodleParade.Grownups;
 
@@ -60,7 +61,11 @@ public sealed class ParentGate : SceneComponent, ISystem
         m_content?.SetActive(false);
     }
 
-    public void StartSystem(BrixEngine engine) => _sfx = engine.GetSystem<AudioSystem>()?.GetManager<SfxManager>();
+    public void StartSystem(BrixEngine engine)
+    {
+        _sfx = engine.GetSystem<AudioSystem>()?.GetManager<SfxManager>();
+        PromptSupport.DeferHiddenPictures(Object);
+    }
 
     /// <summary>Shows the gate; <paramref name="onPassed"/> runs once if a grown-up holds the lock long enough.</summary>
     public void Ask(Action onPassed)

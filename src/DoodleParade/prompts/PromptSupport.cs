@@ -14,6 +14,45 @@ internal static class PromptSupport
     public static QDConfig? CloneConfig(SceneObject owner) =>
         ComponentExt.CreateFromResource<QDConfig>(Consts.ConfigTemplatePath, owner, "GameConfig");
 
+    /// <summary>
+    /// Lets the pictures of the hidden objects below <paramref name="root"/> give their pixels up until they are
+    /// first drawn (read again then, a few milliseconds for a panel): a prompt that may never open holds none.
+    /// A picture something shown uses too (a button on two panels) keeps its pixels for that upload.
+    /// </summary>
+    public static int DeferHiddenPictures(SceneObject root)
+    {
+        var shown = new HashSet<PixelTexture>(ReferenceEqualityComparer.Instance);
+        foreach (UiImage image in root.World.FindAll<UiImage>())
+        {
+            if (image.Sprite?.Texture is { } texture)
+            {
+                shown.Add(texture);
+            }
+        }
+        int deferred = 0;
+        foreach (SceneObject obj in root.SelfAndDescendants())
+        {
+            if (obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+            foreach (SceneComponent c in obj.Components)
+            {
+                PixelTexture? texture = c switch
+                {
+                    UiImage image => image.Sprite?.Texture,
+                    UiRawImage raw => raw.Texture,
+                    _ => null,
+                };
+                if (texture != null && !shown.Contains(texture) && texture.DeferPixels())
+                {
+                    deferred++;
+                }
+            }
+        }
+        return deferred;
+    }
+
     public static SfxManager? Effects(BrixEngine engine) => engine.GetSystem<AudioSystem>()?.GetManager<SfxManager>();
 
     /// <summary>Calls <paramref name="callback"/> with the object's layout rectangle for each pointer event of <paramref name="kind"/> on it.</summary>

@@ -13,7 +13,7 @@ public class OggCodecTests : IDisposable
 
         Assert.Equal((22050, 2), (clip.SampleRate, clip.Channels));
         Assert.Equal(0.25f, clip.Length, 2);
-        float peak = clip.Samples.Max(MathF.Abs);
+        float peak = clip.Samples.Max(s => Math.Abs(s / 32768f));
         Assert.InRange(peak, 0.4f, 0.6f); // a sine written at half volume
     }
 

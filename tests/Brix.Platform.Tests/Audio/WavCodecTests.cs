@@ -42,6 +42,10 @@ public class WavCodecTests
         Assert.Equal(channels, wav.Channels);
         Assert.Equal(expected, wav.Samples);
         Assert.Equal((float)expected.Length / channels / 8000, wav.LengthSeconds, 6);
+        // As clips hold them: 16-bit data as it is, other sizes converted to the same values.
+        (short[] pcm, int rate, int pcmChannels) = WavCodec.DecodePcm16(Build(tag, channels, 8000, bits, data));
+        Assert.Equal((8000, channels), (rate, pcmChannels));
+        Assert.Equal(SoundClip.ToPcm16(expected), pcm);
     }
 
     [Fact]

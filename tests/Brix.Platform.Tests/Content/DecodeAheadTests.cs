@@ -19,6 +19,8 @@ public sealed class DecodeAheadTests : IDisposable
         File.Copy(Path.Combine(TestWorlds.ContentRoot, "sprites", "dot.png"), Path.Combine(_root, "sprites", "dot.png"));
         File.Copy(Path.Combine(TestWorlds.ContentRoot, "sprites", "photo.jpg"), Path.Combine(_root, "sprites", "photo.jpg"));
         File.Copy(Path.Combine(TestWorlds.ContentRoot, "sounds", "tone.ogg"), Path.Combine(_root, "sounds", "sfx", "tone.ogg"));
+        // Music-sized (over the limit): read when it is asked for, never ahead.
+        File.WriteAllBytes(Path.Combine(_root, "sounds", "sfx", "long.wav"), WavCodec.EncodeMono16(new float[300_000], 22050));
         // The picture "dot" only through a template the scene names; "photo" in the scene; a sound folder by name.
         File.WriteAllText(Path.Combine(_root, "templates", "panel.json"),
             """{ "name": "Panel", "components": [ { "type": "UiImage", "Sprite": "sprites/dot" } ] }""");
@@ -48,6 +50,7 @@ public sealed class DecodeAheadTests : IDisposable
         // Started twice, decoded once: what is already waiting or cached is not started again.
         Assert.Equal(0, content.DecodeAhead("scenes/Shows"));
         Assert.NotNull(content.Load<SoundClip>("sounds/sfx/tone"));
+        Assert.Equal(300_000, content.Load<SoundClip>("sounds/sfx/long")!.Samples.Length);
         PixelTexture dot = content.Load<PixelTexture>("sprites/dot")!;
         Assert.Same(dot, content.Load<PixelTexture>("sprites/dot"));
         Assert.Equal(new Rgba32(255, 0, 0, 255), dot.GetPixel(0, dot.Height - 1));

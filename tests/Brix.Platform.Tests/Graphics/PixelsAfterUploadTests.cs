@@ -104,6 +104,41 @@ public sealed class PixelsAfterUploadTests : IDisposable
     }
 
     [Theory]
+    [InlineData("file sprite", "upload")]
+    [InlineData("file sprite", "alpha")]
+    [InlineData("file photo", "upload")]
+    [InlineData("writer canvas", "upload")]
+    public void APictureDeferredBeforeItWasDrawnIsReadAgainWhenItIsFirstDrawnOrRead(string kind, string first)
+    {
+        PixelTexture t = Kind(kind);
+        Rgba32[] before = t.GetPixels();
+        bool defers = kind != "writer canvas";
+
+        Assert.Equal(defers, t.DeferPixels());
+        Assert.Equal(!defers, t.HoldsPixels);
+        if (first == "upload")
+        {
+            Rgba32[]? handed = t.TakePixelsForUpload();
+            Assert.Equal(defers ? before : null, handed);
+            Assert.Equal(!defers, t.HoldsPixels);
+            // Uploaded: from now on it is a picture that gave its pixels up at its upload.
+            Assert.False(t.DeferPixels());
+        }
+        else
+        {
+            for (int y = 0; y < t.Height; y++)
+            {
+                for (int x = 0; x < t.Width; x++)
+                {
+                    Assert.Equal(before[y * t.Width + x].A, t.GetAlpha(x, y));
+                }
+            }
+        }
+        Assert.Equal(before, t.GetPixels());
+        Assert.DoesNotContain(_host.Log.Entries, e => e.Level == Brix.Platform.Services.LogLevel.Error);
+    }
+
+    [Theory]
     [InlineData("SetPixel")]
     [InlineData("Pixels")]
     [InlineData("SetPixels")]

@@ -1,5 +1,6 @@
 using Brix.Audio;
 using Brix.Platform;
+using Brix.Platform.Audio;
 using Brix.Platform.Services;
 using static Brix.Audio.BgmManager;
 
@@ -91,6 +92,29 @@ public class BgmManagerTests : IDisposable
         _rig.Step(60);
         string heard = string.Join(" ", _rig.Started);
         Assert.True(heard.StartsWith(expected, StringComparison.Ordinal), heard);
+    }
+
+    [Fact]
+    public void OnlyTheTracksThatPlayAreReadAndATrackIsLetGoOnceTheNextMusicHasStarted()
+    {
+        int cachedBefore = _rig.World.Content.CachedCount;
+        BgmManager bgm = _rig.NewBgm(Entry("Intro", "Intro:-1"), Entry("Menu", "Menu:-1"), Entry("Game", "A:-1 B:-1"));
+        Assert.Equal(cachedBefore, _rig.World.Content.CachedCount);
+
+        Load(bgm, "Intro");
+        _rig.Step(2);
+        SoundClip intro = bgm.m_sourceSound!.m_audioSource!.Clip!;
+        Assert.Same(intro, _rig.World.Content.Load<SoundClip>("sounds/music/Intro"));
+        Assert.Equal(cachedBefore + 1, _rig.World.Content.CachedCount);
+
+        // Held through the crossfade, gone once the menu's track has started.
+        Load(bgm, "Menu");
+        _rig.Step(2);
+        Assert.Same(intro, bgm.m_sourceSound.m_audioSource.Clip);
+        _rig.Step(4);
+        Assert.Equal("Menu", bgm.m_sourceSound.GetAudioName());
+        Assert.Equal(cachedBefore + 1, _rig.World.Content.CachedCount);
+        Assert.NotSame(intro, _rig.World.Content.Load<SoundClip>("sounds/music/Intro"));
     }
 
     [Fact]

@@ -44,4 +44,29 @@ public sealed class IntroPromptTests : IDisposable
         Assert.Equal("Menu", _host.World.CurrentScene?.Name);
         Assert.Equal("{\"m_firstStart\":false}", File.ReadAllText(_host.World.Files.PathOf(PrivacyPolicyPersister.filename)));
     }
+
+    [Fact]
+    public void PromptsThatAreNotShownHoldNoPixelsUntilTheyOpen()
+    {
+        _host.Step(1);
+        BrixEngine engine = _host.World.FindFirst<BrixEngine>()!;
+        PixelTexture Panel(SceneObject owner, string picture) =>
+            owner.FindAllInSubtree<UiImage>(includeInactive: true).Select(i => i.Sprite?.Texture).First(t => t?.Name == picture)!;
+        RateGameManager rate = engine.GetSystem<RateGameManager>()!;
+        SceneObject corner = engine.GetSystem<GrownupsCorner>()!.Object;
+        SceneObject privacy = engine.GetSystem<PrivacyPolicyManager>()!.Object;
+
+        Assert.Equal(
+            new[] { false, false, false, true, true },
+            new[] { Panel(rate.Object, "rate_panel"), Panel(corner, "corner_panel"), Panel(engine.GetSystem<ParentGate>()!.Object, "gate_panel"),
+                Panel(privacy, "privacy_panel"), Panel(corner, "privacy_policy") }.Select(t => t.HoldsPixels));
+
+        // Read again from its file when it is first needed.
+        ParentGate gate = engine.GetSystem<ParentGate>()!;
+        PixelTexture panel = Panel(gate.Object, "gate_panel");
+        gate.Ask(() => { });
+        _host.Step(1);
+        Assert.Equal(255, panel.GetAlpha(panel.Width / 2, panel.Height / 2));
+        Assert.DoesNotContain(_host.Log.Entries, e => e.Level == Brix.Platform.Services.LogLevel.Error);
+    }
 }

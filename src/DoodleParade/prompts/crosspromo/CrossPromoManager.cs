@@ -104,6 +104,7 @@ public sealed class CrossPromoManager : SceneComponent, ISystem
         m_isActive = false;
         m_banner?.Object.SetActive(false);
         m_popup?.Object.SetActive(false);
+        PromptSupport.DeferHiddenPictures(Object);
     }
 
     public void StartSystem(BrixEngine gameEngine)
@@ -159,6 +160,7 @@ public sealed class CrossPromoManager : SceneComponent, ISystem
         DownloadJson();
         m_skipPopupCount = 0;
         gameEngine.OnChangeScene += OnChangeScene;
+        PromptSupport.DeferHiddenPictures(Object);
     }
 
     public void UpdateSystem(float dt)

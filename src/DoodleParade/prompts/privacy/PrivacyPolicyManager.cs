@@ -70,6 +70,7 @@ public sealed class PrivacyPolicyManager : SceneComponent, ISystem
         if (m_persister == null || !m_persister.FirstStart || !active)
         {
             Object.SetActive(false);
+            PromptSupport.DeferHiddenPictures(Object);
             return;
         }
         Object.SetActive(true);

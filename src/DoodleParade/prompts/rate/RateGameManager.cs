@@ -83,6 +83,7 @@ public sealed class RateGameManager : SceneComponent, ISystem
             m_visibilityTweener.Add(m_viewObj, includeChildren: true);
         }
         ChooseUrl();
+        PromptSupport.DeferHiddenPictures(Object);
     }
 
     // Chosen again whenever the prompt is about to show, so a changed setting applies without a restart.
