@@ -28,6 +28,28 @@ public class PartialRedrawTests
     private static int Differing(PixelTexture a, PixelTexture b) =>
         Pixels.Changed(a, b, new RectF(0, 0, Math.Min(a.Width, b.Width), Math.Min(a.Height, b.Height)));
 
+    /// <summary>A card-like picture: rounded transparent corners, opaque inside; with a hole, one clear texel in its centre.</summary>
+    private static PixelTexture CardTexture(bool hole)
+    {
+        var t = new PixelTexture(100, 80, hole ? "card-hole" : "card");
+        for (int y = 0; y < 80; y++)
+        {
+            for (int x = 0; x < 100; x++)
+            {
+                float dx = Math.Max(0, Math.Max(12 - x, x - 87)), dy = Math.Max(0, Math.Max(12 - y, y - 67));
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                byte a = d < 10 ? (byte)255 : d < 12 ? (byte)((12 - d) * 127) : (byte)0;
+                t.SetPixel(x, y, new Rgba32((byte)(x * 2), (byte)(y * 3), (byte)((x + y) % 50 * 5), a));
+            }
+        }
+        if (hole)
+        {
+            t.SetPixel(50, 40, new Rgba32(0, 0, 0, 0));
+        }
+        t.MarkChanged();
+        return t;
+    }
+
     /// <summary>Presses and drags across <paramref name="target"/> over frames; the last move is left for the caller's frame.</summary>
     private void Stroke(RaylibHost host, SceneObject target, Vector2 fromLocal, Vector2 toLocal)
     {
@@ -80,6 +102,18 @@ public class PartialRedrawTests
                 _fx.World.Input.QueueRelease(box);
             }),
             ("the burst in flight", () => { }),
+            ("a picture with an opaque middle", () =>
+            {
+                var card = new SceneObject("Card", canvas);
+                card.Layout.SizeDelta = new Vector2(100, 80);
+                card.Layout.LocalScale = new Vector3(2.6f, 2.6f, 1f);
+                card.AddComponent<UiRawImage>().Texture = CardTexture(hole: false);
+            }),
+            ("that picture moved a fraction and turned", () =>
+            {
+                Find("Card").Layout.AnchoredPosition += new Vector2(31.4f, -7.7f);
+                Find("Card").Layout.LocalRotation += 5f;
+            }),
         };
         host.RunFrame();
         int partialFrames = 0;
@@ -220,5 +254,51 @@ public class PartialRedrawTests
         var strip = new RectF(0, 0, 1280, 8);
         Assert.Equal(0, Pixels.Changed(copied, scaled, strip));
         Assert.True(Pixels.Count(copied, strip, c => c.B == 200) > 1000, "the backdrop is not on screen");
+    }
+
+    /// <summary>
+    /// A card-like picture (rounded transparent corners, opaque inside) whose middle draws without blending must look
+    /// as it did drawn blended whole: the same picture with one clear texel in its centre has no opaque middle, so it
+    /// draws the old way; away from that texel, turned and at a fractional position, the two agree.
+    /// </summary>
+    [SkippableFact]
+    public void APictureWhoseOpaqueMiddleDrawsWithoutBlendingLooksAsItDidBlended()
+    {
+        (RaylibHost host, _) = Open("Demo");
+        Assert.False(OpaqueCore.Find(CardTexture(hole: false).ReadPixels(), 100, 80).IsEmpty, "the card has no opaque middle to draw apart");
+        Assert.True(OpaqueCore.Find(CardTexture(hole: true).ReadPixels(), 100, 80).IsEmpty, "the card with a hole has one");
+        var card = new SceneObject("Card", _fx.World.Roots[0]);
+        card.Layout.AnchoredPosition = new Vector2(-200.37f, 60.61f);
+        card.Layout.SizeDelta = new Vector2(100, 80);
+        card.Layout.LocalScale = new Vector3(2.6f, 2.6f, 1f);
+        card.Layout.LocalRotation = 7f;
+        UiRawImage image = card.AddComponent<UiRawImage>();
+        image.Texture = CardTexture(hole: false);
+        host.RunFrame();
+        Vector2 centre = Pixels.Screen(card, Vector2.Zero);
+        PixelTexture split = host.RunFrameAndCapture();
+        image.Texture = CardTexture(hole: true);
+        host.RunFrame();
+        PixelTexture blended = host.RunFrameAndCapture();
+        card.Destroy();
+        // The picture's opaque part on screen, less a margin around the clear texel (the demo moves elsewhere).
+        var box = new RectF(centre.X - 110, centre.Y - 80, 220, 160);
+        int worst = 0, compared = 0;
+        for (int y = (int)box.Y; y < box.Y + box.Height; y++)
+        {
+            for (int x = (int)box.X; x < box.X + box.Width; x++)
+            {
+                if (Math.Abs(x - centre.X) < 8 && Math.Abs(y - centre.Y) < 8)
+                {
+                    continue;
+                }
+                Rgba32 a = split.GetPixel(x, y), b = blended.GetPixel(x, y);
+                worst = Math.Max(worst, Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))));
+                compared++;
+            }
+        }
+        // A texture coordinate interpolated over a part of the quad may round one step apart from the whole quad's.
+        Assert.True(worst <= 1, $"the picture drawn in parts differs by up to {worst} in a channel");
+        Assert.True(compared > 30000);
     }
 }

@@ -62,20 +62,39 @@ public static class MenuCost
 
         // A fast swipe to the left, 40 px a frame for 1.5 s, then the glide.
         var swipe = new List<double>();
-        world.Input.QueuePress(new Vector2(1100, 400));
-        swipe.AddRange(Frames(host, 1));
-        for (int i = 0; i < 90; i++)
+        var redrawn = new List<double>();
+        Dictionary<string, long> threadsBefore = ThreadTicks();
+        (double swipeCpu, double swipeWall) = Cpu(() =>
         {
-            world.Input.QueueMove(new Vector2(1100 - 10 * (i % 2) - 40 * (i % 20), 400));
-            swipe.AddRange(Frames(host, 1));
-            if (i == 45)
+            world.Input.QueuePress(new Vector2(1100, 400));
+            swipe.AddRange(Frames(host, 1, redrawn));
+            for (int i = 0; i < 90; i++)
             {
-                Shot(host, shots, "swipe");
+                world.Input.QueueMove(new Vector2(1100 - 10 * (i % 2) - 40 * (i % 20), 400));
+                swipe.AddRange(Frames(host, 1, redrawn));
+                if (i == 45)
+                {
+                    Shot(host, shots, "swipe");
+                }
+            }
+            world.Input.QueueRelease(new Vector2(300, 400));
+            swipe.AddRange(Frames(host, 120, redrawn));
+        });
+        PrintFrames("swipe and glide", swipe);
+        if (Verbose)
+        {
+            foreach ((string name, long ticks) in ThreadTicks())
+            {
+                long spent = ticks - threadsBefore.GetValueOrDefault(name);
+                if (spent > 0)
+                {
+                    Console.WriteLine($"  thread {name}: {100.0 * spent / 100 / swipeWall:0.0} % of a core");
+                }
             }
         }
-        world.Input.QueueRelease(new Vector2(300, 400));
-        swipe.AddRange(Frames(host, 120));
-        PrintFrames("swipe and glide", swipe);
+        List<double> drawn = redrawn.Where(x => x > 0).ToList();
+        Console.WriteLine($"swipe and glide: {100 * swipeCpu / swipeWall:0.0} % of a core, {drawn.Count} frames drawn, " +
+            $"{drawn.Count(x => x >= 1)} whole, redrawn {(drawn.Count > 0 ? 100 * drawn.Average() : 0):0} % of the screen on average");
         Frames(host, 300);
         Console.WriteLine($"after the swipe: {Rss()} MiB resident, {host.TextureCount} textures");
         Shot(host, shots, "swiped");
@@ -107,7 +126,7 @@ public static class MenuCost
         return 0;
     }
 
-    private static List<double> Frames(RaylibHost host, int n)
+    private static List<double> Frames(RaylibHost host, int n, List<double>? redrawn = null)
     {
         var work = new List<double>(n);
         for (int i = 0; i < n; i++)
@@ -116,6 +135,8 @@ public static class MenuCost
             int gen2 = GC.CollectionCount(2);
             host.RunFrame();
             work.Add(host.LastFrameWork * 1000);
+            // The share of the screen this frame redrew (0 when it was not drawn).
+            redrawn?.Add(host.LastFramePresented ? host.RedrawnPixelsLastFrame / (1280.0 * 720.0) : 0);
             if (Verbose && host.LastFrameWork > 0.025)
             {
                 Console.WriteLine($"  slow frame {host.LastFrameWork * 1000:0.0} ms: {host.TextureUploadsLastFrame} uploads, GC pause {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.0} ms, gen2 {GC.CollectionCount(2) - gen2}");
@@ -152,6 +173,27 @@ public static class MenuCost
         host.PresentNextFrame();
         PixelTexture shot = host.RunFrameAndCapture();
         File.WriteAllBytes(Path.Combine(folder, name + ".png"), ImageCodec.EncodePng(shot));
+    }
+
+    /// <summary>CPU ticks (1/100 s) of this process's threads, summed by thread name.</summary>
+    private static Dictionary<string, long> ThreadTicks()
+    {
+        var byName = new Dictionary<string, long>();
+        foreach (string task in Directory.GetDirectories("/proc/self/task"))
+        {
+            try
+            {
+                string stat = File.ReadAllText(Path.Combine(task, "stat"));
+                int open = stat.IndexOf('('), close = stat.LastIndexOf(')');
+                string name = stat[(open + 1)..close];
+                string[] f = stat[(close + 2)..].Split(' ');
+                byName[name] = byName.GetValueOrDefault(name) + long.Parse(f[11]) + long.Parse(f[12]);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return byName;
     }
 
     private static long Rss() => Status("VmRSS:");

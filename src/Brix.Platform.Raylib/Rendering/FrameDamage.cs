@@ -14,8 +14,11 @@ namespace Brix.Platform.Raylib.Rendering;
 /// </summary>
 internal sealed class FrameDamage
 {
-    /// <summary>Commands looked ahead to realign two lists after an insertion or a removal.</summary>
-    private const int Lookahead = 24;
+    /// <summary>
+    /// Commands looked ahead to realign two lists after an insertion or a removal: a menu card is over 30 commands
+    /// (its picture, and eight for each part under its mask), so a card leaving the row is passed over whole.
+    /// </summary>
+    private const int Lookahead = 48;
 
     /// <summary>Damage above this share of the screen is drawn whole: clipping no longer saves much.</summary>
     public const float FullShare = 0.55f;

@@ -56,14 +56,56 @@ internal static class MeshEmitter
     /// An axis-aligned rectangle in local space with a texture region, one colour. An <paramref name="opaque"/>
     /// one (opaque texels, full alpha, no shader) that covers much of the screen is drawn without blending.
     /// </summary>
-    public static void Rect(DrawList list, uint texture, in Matrix3x2 toScreen, RectF rect, RectF uv, Vector4 color, float fill, bool opaque = false)
+    /// <summary>Screen pixels a texture's opaque middle must cover on screen to be drawn apart from its edges.</summary>
+    public const float CoreArea = 128f * 128f;
+
+    /// <param name="core">The texture's opaque middle in texture coordinates (zero size for none): where it covers
+    /// much of the screen, it is drawn without blending and only the edges around it blend.</param>
+    public static void Rect(DrawList list, uint texture, in Matrix3x2 toScreen, RectF rect, RectF uv, Vector4 color, float fill, bool opaque = false, RectF core = default)
     {
         Corner ll = new() { Position = new Vector2(rect.X, rect.Y), Uv = new Vector2(uv.X, uv.Y), Color = color };
         Corner ul = new() { Position = new Vector2(rect.X, rect.Y + rect.Height), Uv = new Vector2(uv.X, uv.Y + uv.Height), Color = color };
         Corner ur = new() { Position = new Vector2(rect.X + rect.Width, rect.Y + rect.Height), Uv = new Vector2(uv.X + uv.Width, uv.Y + uv.Height), Color = color };
         Corner lr = new() { Position = new Vector2(rect.X + rect.Width, rect.Y), Uv = new Vector2(uv.X + uv.Width, uv.Y), Color = color };
-        bool large = MathF.Abs(toScreen.GetDeterminant()) * rect.Width * rect.Height * Math.Min(fill, 1f) >= OpaqueArea;
+        float area = MathF.Abs(toScreen.GetDeterminant()) * rect.Width * rect.Height;
+        bool large = area * Math.Min(fill, 1f) >= OpaqueArea;
+        if (!opaque && fill >= 1f && color.W >= 1f && core.Width > 0f && uv.Width != 0f && uv.Height != 0f
+            && CoreSpan(core.X, core.Width, uv.X, uv.Width, out float s0, out float s1)
+            && CoreSpan(core.Y, core.Height, uv.Y, uv.Height, out float t0, out float t1)
+            && area * (s1 - s0) * (t1 - t0) >= CoreArea)
+        {
+            // The edges blend, the middle does not; shared corners come from the same parameters, so no seam opens.
+            list.BeginQuads(texture);
+            Cell(list, toScreen, ll, ul, ur, lr, 0f, 0f, 1f, t0);
+            Cell(list, toScreen, ll, ul, ur, lr, 0f, t1, 1f, 1f);
+            Cell(list, toScreen, ll, ul, ur, lr, 0f, t0, s0, t1);
+            Cell(list, toScreen, ll, ul, ur, lr, s1, t0, 1f, t1);
+            list.BeginQuads(texture, opaque: true);
+            Cell(list, toScreen, ll, ul, ur, lr, s0, t0, s1, t1);
+            return;
+        }
         Quad(list, texture, toScreen, ll, ul, ur, lr, fill, 1, opaque && large && color.W >= 1f);
+    }
+
+    /// <summary>Where an opaque span of texture coordinates lies along a quad whose coordinates run from <paramref name="from"/> by <paramref name="by"/>, as quad parameters 0..1.</summary>
+    private static bool CoreSpan(float start, float size, float from, float by, out float p0, out float p1)
+    {
+        float a = (start - from) / by, b = (start + size - from) / by;
+        p0 = Math.Clamp(Math.Min(a, b), 0f, 1f);
+        p1 = Math.Clamp(Math.Max(a, b), 0f, 1f);
+        return p1 > p0;
+    }
+
+    private static void Cell(DrawList list, in Matrix3x2 m, in Corner ll, in Corner ul, in Corner ur, in Corner lr, float s0, float t0, float s1, float t1)
+    {
+        if (s1 <= s0 || t1 <= t0)
+        {
+            return;
+        }
+        Emit(list, m, ll, ul, ur, lr, s0, t0);
+        Emit(list, m, ll, ul, ur, lr, s0, t1);
+        Emit(list, m, ll, ul, ur, lr, s1, t1);
+        Emit(list, m, ll, ul, ur, lr, s1, t0);
     }
 
     private static void Emit(DrawList list, in Matrix3x2 m, in Corner ll, in Corner ul, in Corner ur, in Corner lr, float s, float t)

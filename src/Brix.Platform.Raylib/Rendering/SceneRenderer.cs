@@ -509,9 +509,10 @@ internal sealed class SceneRenderer : IDisposable
         }
         uint texture = 0;
         bool opaqueTexels = false;
+        RectF core = default;
         if (g is not UiText)
         {
-            texture = TextureOf(g.MainTexture, out opaqueTexels);
+            texture = TextureOf(g.MainTexture, out opaqueTexels, out core);
             if (texture == 0)
             {
                 return;
@@ -524,7 +525,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            DrawGeometry(g, texture, toScreen, alpha, color, g is UiImage image ? (shaded ? image.FillAmount : image.DrawnFill) : 1f, opaqueTexels && !shaded, shaded);
+            DrawGeometry(g, texture, toScreen, alpha, color, g is UiImage image ? (shaded ? image.FillAmount : image.DrawnFill) : 1f, opaqueTexels && !shaded, shaded, shaded ? default : core);
         }
         if (shaded)
         {
@@ -534,7 +535,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <param name="whole">A shaded cut sprite is drawn over its whole rectangle (its texture clamps to clear beyond
     /// the cut), so an effect that moves its lines outwards is not clipped at the cut.</param>
-    private void DrawGeometry(UiGraphic g, uint texture, in Matrix3x2 toScreen, float alpha, Vector4 color, float fill, bool opaque = false, bool whole = false)
+    /// <param name="core">The texture's opaque middle (texture coordinates), drawn without blending where large.</param>
+    private void DrawGeometry(UiGraphic g, uint texture, in Matrix3x2 toScreen, float alpha, Vector4 color, float fill, bool opaque = false, bool whole = false, RectF core = default)
     {
         if (!g.HasVertexModifiers)
         {
@@ -543,7 +545,7 @@ internal sealed class SceneRenderer : IDisposable
                 MeshEmitter.Rect(_list, texture, toScreen, g.Layout.Rect, cut.WholeUvRect, color, fill, opaque);
                 return;
             }
-            MeshEmitter.Rect(_list, texture, toScreen, g.DrawRect, g.UvRect, color, fill, opaque);
+            MeshEmitter.Rect(_list, texture, toScreen, g.DrawRect, g.UvRect, color, fill, opaque, core);
             return;
         }
         List<UiVertex> mesh = g.BuildMesh();
@@ -684,14 +686,24 @@ internal sealed class SceneRenderer : IDisposable
     private uint TextureOf(PixelTexture? texture) => TextureOf(texture, out _);
 
     /// <summary>No texture is raylib's white pixel, which is opaque.</summary>
-    private uint TextureOf(PixelTexture? texture, out bool opaque)
+    private uint TextureOf(PixelTexture? texture, out bool opaque) => TextureOf(texture, out opaque, out _);
+
+    /// <param name="core">The texture's opaque middle in texture coordinates (zero size when it has none).</param>
+    private uint TextureOf(PixelTexture? texture, out bool opaque, out RectF core)
     {
+        core = default;
         if (texture == null)
         {
             opaque = true;
             return Rlgl.GetTextureIdDefault();
         }
-        return _textures.Get(texture, out opaque);
+        uint id = _textures.Get(texture, out opaque, out OpaqueCore c);
+        if (!c.IsEmpty)
+        {
+            float w = texture.Width, h = texture.Height;
+            core = new RectF(c.X0 / w, c.Y0 / h, (c.X1 - c.X0) / w, (c.Y1 - c.Y0) / h);
+        }
+        return id;
     }
 
     private static RectF UvOf(SpriteAsset sprite)

@@ -29,6 +29,9 @@ internal sealed class TextureCache : IDisposable
 
         /// <summary>Every texel fully opaque: drawn without blending, it looks the same.</summary>
         public bool Opaque;
+
+        /// <summary>Of a texture not opaque throughout, its opaque middle, if it has one.</summary>
+        public OpaqueCore Core;
     }
 
     /// <summary>A GPU texture whose texels changed in this frame: the rectangle (in texels) and the texture's size.</summary>
@@ -68,12 +71,13 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploaded first if it changed; 0 for a released texture.</summary>
-    public uint Get(PixelTexture texture) => Get(texture, out _);
+    public uint Get(PixelTexture texture) => Get(texture, out _, out _);
 
     /// <inheritdoc cref="Get(PixelTexture)"/>
-    public unsafe uint Get(PixelTexture texture, out bool opaque)
+    public unsafe uint Get(PixelTexture texture, out bool opaque, out OpaqueCore core)
     {
         opaque = false;
+        core = default;
         if (texture.IsReleased)
         {
             if (texture.BackendHandle is Slot gone)
@@ -96,7 +100,9 @@ internal sealed class TextureCache : IDisposable
             slot = new Slot { Owner = new WeakReference<PixelTexture>(texture) };
             // A picture read from a file hands its pixels over: premultiplied in place, uploaded, and gone.
             Rgba32[]? own = texture.TakePixelsForUpload();
-            slot.Opaque = IsOpaque(own ?? texture.ReadPixels());
+            ReadOnlySpan<Rgba32> texels = own ?? texture.ReadPixels();
+            slot.Opaque = IsOpaque(texels);
+            slot.Core = slot.Opaque ? default : OpaqueCore.Find(texels, texture.Width, texture.Height);
             fixed (Rgba32* px = own != null ? PremultipliedInPlace(own) : Stage(texture, 0, 0, texture.Width, texture.Height))
             {
                 slot.Id = Rlgl.LoadTexture(px, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -129,6 +135,11 @@ internal sealed class TextureCache : IDisposable
                 Note(slot, x, y, w, h);
                 // A texture that had a transparent texel keeps the blended path; one that was opaque checks the new texels.
                 slot.Opaque = slot.Opaque && IsOpaque(texture.ReadPixels(), texture.Width, x, y, w, h);
+                OpaqueCore c = slot.Core;
+                if (x < c.X1 && x + w > c.X0 && y < c.Y1 && y + h > c.Y0)
+                {
+                    slot.Core = default;
+                }
             }
             slot.Version = texture.Version;
             ReleaseLargeStaging();
@@ -146,6 +157,7 @@ internal sealed class TextureCache : IDisposable
             Note(slot, 0, 0, slot.Width, slot.Height);
         }
         opaque = slot.Opaque;
+        core = slot.Core;
         return slot.Id;
     }
 
