@@ -131,13 +131,28 @@ launch() {
     START=$t0
     start_sampler
     FIRST=
-    for _ in $(seq 1000); do
-        if xwd -root -silent -out "$TMP/first.xwd" 2>/dev/null && [ "$($STAT colours "$TMP/first.xwd")" -gt 2 ]; then
-            FIRST=$(echo "$(now) - $t0" | bc -l)
-            break
+    # Dumps of the screen in a tight loop, each with its time; reading a dump takes tens of milliseconds, so only
+    # every eighth is read until one has content, and then the earliest dump with content gives the time.
+    local n=0 i
+    local -a at=()
+    while [ $n -lt 400 ] && [ -z "$FIRST" ]; do
+        if xwd -root -silent -out "$TMP/first$n.xwd" 2>/dev/null; then
+            at[$n]=$(now)
+            if [ $((n % 8)) -eq 7 ] && [ "$($STAT colours "$TMP/first$n.xwd")" -gt 2 ]; then
+                for ((i = n - 7; i <= n; i++)); do
+                    if [ "$($STAT colours "$TMP/first$i.xwd")" -gt 2 ]; then
+                        FIRST=$(echo "${at[$i]} - $t0" | bc -l)
+                        break
+                    fi
+                done
+            fi
+            [ $((n % 8)) -eq 7 ] && rm -f "$TMP"/first*.xwd
+            n=$((n + 1))
+        else
+            sleep 0.005
         fi
-        sleep 0.005
     done
+    rm -f "$TMP"/first*.xwd
     [ -n "$FIRST" ] || fail "$1 showed nothing within a few seconds"
 }
 

@@ -51,5 +51,10 @@ public static class GameSetup
         new(ContentRoot, Scenes, screen, frameDelta, seed, componentAssemblies: ComponentAssemblies);
 
     /// <summary>The game's window: its title; size and behaviour are the backend's defaults.</summary>
-    public static RaylibHostOptions Window => new() { Title = Name };
+    public static RaylibHostOptions Window => new()
+    {
+        Title = Name,
+        // The intro's sky, shown while the intro is still being built.
+        StartBackdrop = Path.Combine(ContentRoot, "ui", "backgrounds", "intro.png"),
+    };
 }

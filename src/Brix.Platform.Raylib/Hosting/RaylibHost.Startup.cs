@@ -55,10 +55,13 @@ public sealed partial class RaylibHost
             return ok;
         });
         World? opened = null;
+        StartBackdrop? backdrop = StartBackdrop.Begin(host._options.StartBackdrop);
         try
         {
             host.OpenNativeWindow();
             opened = made.Task.GetAwaiter().GetResult();
+            backdrop?.ShowUnless(starting, opened.Log);
+            StartupTrace.Mark("start picture");
             host.AttachRenderer(opened, font.GetAwaiter().GetResult());
         }
         catch

@@ -31,6 +31,12 @@ public sealed class RaylibHostOptions
     /// <summary>Opens the window hidden (it still draws and can be captured).</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>
+    /// A picture file (the first scene's background) shown covering the window as soon as it opens, while the first
+    /// scene is still being built; null shows nothing until the first scene's frame.
+    /// </summary>
+    public string? StartBackdrop { get; init; }
+
     /// <summary>A TrueType/OpenType file for runtime text; null looks one up through fontconfig.</summary>
     public string? FontFile { get; init; }
 
