@@ -218,15 +218,8 @@ internal sealed class FrameDamage
 
     private void AddQuad(ReadOnlySpan<DrawList.Vertex> q)
     {
-        float minX = q[0].Position.X, maxX = minX, minY = q[0].Position.Y, maxY = minY;
-        for (int k = 1; k < 4; k++)
-        {
-            minX = Math.Min(minX, q[k].Position.X);
-            maxX = Math.Max(maxX, q[k].Position.X);
-            minY = Math.Min(minY, q[k].Position.Y);
-            maxY = Math.Max(maxY, q[k].Position.Y);
-        }
-        _rects.Add(minX, minY, maxX, maxY);
+        QuadBounds b = QuadBounds.Of(q);
+        _rects.Add(b.MinX, b.MinY, b.MaxX, b.MaxY);
     }
 
     private static bool SameQuad(ReadOnlySpan<DrawList.Vertex> a, ReadOnlySpan<DrawList.Vertex> b, int qa, int qb) =>

@@ -331,27 +331,14 @@ internal sealed class SceneRenderer : IDisposable
             return false;
         }
         ReadOnlySpan<DrawList.Vertex> q = vertices.Slice(cmd.Start, 4);
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (int i = 0; i < 4; i++)
+        for (int i = 1; i < 4; i++)
         {
             if (q[i].Color != q[0].Color)
             {
                 return false;
             }
-            minX = Math.Min(minX, q[i].Position.X);
-            maxX = Math.Max(maxX, q[i].Position.X);
-            minY = Math.Min(minY, q[i].Position.Y);
-            maxY = Math.Max(maxY, q[i].Position.Y);
         }
-        // Axis-aligned: every corner sits on the bounding box's corners.
-        for (int i = 0; i < 4; i++)
-        {
-            if ((q[i].Position.X != minX && q[i].Position.X != maxX) || (q[i].Position.Y != minY && q[i].Position.Y != maxY))
-            {
-                return false;
-            }
-        }
-        if (minX > 0 || minY > 0 || maxX < width || maxY < height)
+        if (!QuadBounds.CoversScreen(q, width, height))
         {
             return false;
         }
@@ -377,15 +364,8 @@ internal sealed class SceneRenderer : IDisposable
 
         public bool Outside(ReadOnlySpan<DrawList.Vertex> q)
         {
-            float minX = q[0].Position.X, maxX = minX, minY = q[0].Position.Y, maxY = minY;
-            for (int k = 1; k < 4; k++)
-            {
-                minX = Math.Min(minX, q[k].Position.X);
-                maxX = Math.Max(maxX, q[k].Position.X);
-                minY = Math.Min(minY, q[k].Position.Y);
-                maxY = Math.Max(maxY, q[k].Position.Y);
-            }
-            return maxX < X0 || minX > X1 || maxY < Y0 || minY > Y1;
+            QuadBounds b = QuadBounds.Of(q);
+            return b.MaxX < X0 || b.MinX > X1 || b.MaxY < Y0 || b.MinY > Y1;
         }
     }
 

@@ -102,21 +102,8 @@ internal sealed class ScreenCopy : IDisposable
                 continue;
             }
             ReadOnlySpan<DrawList.Vertex> q = list.Vertices.Slice(cmd.Start, 4);
-            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-            for (int k = 0; k < 4; k++)
-            {
-                minX = Math.Min(minX, q[k].Position.X);
-                maxX = Math.Max(maxX, q[k].Position.X);
-                minY = Math.Min(minY, q[k].Position.Y);
-                maxY = Math.Max(maxY, q[k].Position.Y);
-            }
-            // Axis-aligned and over every pixel: then every pixel of the copy is the picture's.
-            bool aligned = true;
-            for (int k = 0; k < 4; k++)
-            {
-                aligned &= (q[k].Position.X == minX || q[k].Position.X == maxX) && (q[k].Position.Y == minY || q[k].Position.Y == maxY);
-            }
-            if (aligned && minX <= 0 && minY <= 0 && maxX >= list.Width && maxY >= list.Height)
+            // Unrotated and over every pixel: then every pixel of the copy is the picture's.
+            if (QuadBounds.CoversScreen(q, list.Width, list.Height))
             {
                 texture = cmd.Value;
                 quad = q;
