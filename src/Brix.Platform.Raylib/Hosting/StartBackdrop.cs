@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brix.Platform.Content;
 using Brix.Platform.Services;
 using Raylib_cs;
@@ -61,10 +62,7 @@ internal sealed class StartBackdrop
             texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
         int width = Raylib_cs.Raylib.GetScreenWidth(), height = Raylib_cs.Raylib.GetScreenHeight();
-        Rectangle source = Cover(picture.Width, picture.Height, width, height);
-        // The picture's rows are stored bottom first: a negative height turns it the right way up.
-        source.Y = picture.Height - source.Y;
-        source.Height = -source.Height;
+        Rectangle source = Source(picture.Width, picture.Height, width, height);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Color.Black);
         Raylib_cs.Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, width, height), default, 0f, Color.White);
@@ -74,11 +72,13 @@ internal sealed class StartBackdrop
         Raylib_cs.Raylib.UnloadTexture(texture);
     }
 
-    /// <summary>The centred part of a picture that covers a window of another shape without squashing it.</summary>
-    internal static Rectangle Cover(int imageWidth, int imageHeight, int width, int height)
+    /// <summary>
+    /// The part of a picture (rows stored bottom first) that covers a window of another shape without squashing it,
+    /// as the envelope background crops it, in raylib's terms: a negative height turns the rows the right way up.
+    /// </summary>
+    internal static Rectangle Source(int imageWidth, int imageHeight, int width, int height)
     {
-        float scale = Math.Max((float)width / imageWidth, (float)height / imageHeight);
-        float w = width / scale, h = height / scale;
-        return new Rectangle((imageWidth - w) / 2f, (imageHeight - h) / 2f, w, h);
+        RectF r = UiImage.Envelope(new RectF(0, 0, imageWidth, imageHeight), new Vector2(width, height));
+        return new Rectangle(r.X, imageHeight - r.Y, r.Width, -r.Height);
     }
 }

@@ -77,7 +77,7 @@ public sealed class UiImage : UiGraphic
     }
 
     /// <summary>The centred part of <paramref name="region"/> with the shape of <paramref name="target"/>.</summary>
-    private static RectF Envelope(RectF region, Vector2 target)
+    public static RectF Envelope(RectF region, Vector2 target)
     {
         if (target.X <= 0f || target.Y <= 0f || region.Width <= 0f || region.Height <= 0f)
         {
