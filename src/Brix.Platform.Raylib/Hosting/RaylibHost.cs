@@ -87,6 +87,7 @@ public sealed partial class RaylibHost : IDisposable
     public bool RunFrame()
     {
         World world = World;
+        WatchScenes(world);
         Raylib_cs.Raylib.PollInputEvents();
         if (Raylib_cs.Raylib.WindowShouldClose())
         {
@@ -122,7 +123,7 @@ public sealed partial class RaylibHost : IDisposable
         }
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
         FrameCount++;
-        CollectAfterLoading(allocatedBefore);
+        CollectAfterLoading(allocatedBefore, renderer);
         GiveNativeMemoryBack(renderer);
         WaitForNextFrame(start);
         return true;
@@ -190,11 +191,6 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>Managed bytes a frame may allocate before the host collects and gives the memory back.</summary>
     private const long LoadingAllocation = 32L * 1024 * 1024;
 
-    /// <summary>
-    /// A frame that loaded pictures (a scene, the menu's cards) leaves tens of MiB of decoder buffers and file
-    /// bytes on the large-object heap, which the runtime would keep for the rest of the game; that frame was slow
-    /// already, so a compacting collection now is not felt. Steady frames allocate nothing and never get here.
-    /// </summary>
     /// <summary>Texture bytes unloaded that make trimming the native heap worth it on a quiet frame.</summary>
     private const long TrimAfterUnloaded = 8L * 1024 * 1024;
 
@@ -218,11 +214,37 @@ public sealed partial class RaylibHost : IDisposable
         }
     }
 
-    private static void CollectAfterLoading(long allocatedBefore)
+    /// <summary>
+    /// A frame that loaded pictures (a scene, the menu's cards) leaves tens of MiB of decoder buffers and file
+    /// bytes on the large-object heap, which the runtime would keep for the rest of the game; that frame was slow
+    /// already, so a compacting collection now is not felt. Steady frames allocate nothing and never get here. The
+    /// first frame drawn of a new scene collects too (<see cref="WatchScenes"/>).
+    /// </summary>
+    private void CollectAfterLoading(long allocatedBefore, SceneRenderer renderer)
     {
-        if (GC.GetTotalAllocatedBytes() - allocatedBefore >= LoadingAllocation)
+        bool sceneShown = _sceneLoaded && LastFramePresented;
+        if (sceneShown || GC.GetTotalAllocatedBytes() - allocatedBefore >= LoadingAllocation)
         {
+            _sceneLoaded = false;
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // The old scene's pictures were only waiting for this collection: their GPU copies go now.
+            renderer.Textures.Sweep();
+        }
+    }
+
+    private World? _watchedWorld;
+    private volatile bool _sceneLoaded;
+
+    /// <summary>
+    /// A new scene's first frame drawn is where the old scene's objects, pictures and GPU copies are garbage and
+    /// the load's buffers too: nothing would collect them soon (steady frames allocate nothing), so the host does.
+    /// </summary>
+    private void WatchScenes(World world)
+    {
+        if (!ReferenceEquals(world, _watchedWorld))
+        {
+            _watchedWorld = world;
+            world.SceneLoaded += _ => _sceneLoaded = true;
         }
     }
 

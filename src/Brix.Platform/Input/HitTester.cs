@@ -10,6 +10,21 @@ public sealed class HitTester
 
     public UiGraphic? Find(World world, Vector2 screen)
     {
+        try
+        {
+            return FindIn(world, screen);
+        }
+        finally
+        {
+            // Kept filled, the lists would hold the last press's scene (its graphics, pictures and their GPU
+            // copies) alive after that scene is gone.
+            _roots.Clear();
+            _graphics.Clear();
+        }
+    }
+
+    private UiGraphic? FindIn(World world, Vector2 screen)
+    {
         DrawOrder.CollectUiRoots(world, _roots);
         for (int r = _roots.Count - 1; r >= 0; r--)
         {
