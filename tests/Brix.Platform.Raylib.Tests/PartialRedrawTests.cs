@@ -257,6 +257,66 @@ public class PartialRedrawTests
     }
 
     /// <summary>
+    /// Behind its screen copy a picture read from a file is parked (its GPU texture cut to one texel); a frame that
+    /// draws it any other way reads it back first and looks as before, and a picture something wrote is never parked.
+    /// </summary>
+    [SkippableFact]
+    public void APictureParkedBehindItsScreenCopyIsReadBackBeforeItIsDrawnAnotherWay()
+    {
+        (RaylibHost host, _) = Open("Demo");
+        var texture = new PixelTexture(160, 90, "backdrop");
+        for (int y = 0; y < 90; y++)
+        {
+            for (int x = 0; x < 160; x++)
+            {
+                texture.SetPixel(x, y, (x / 7 + y / 5) % 2 == 0 ? new Rgba32((byte)(x * 3), (byte)(y * 2), 200, 255) : new Rgba32(250, (byte)(x + y), 40, 255));
+            }
+        }
+        Rgba32[] file = texture.GetPixels();
+        texture.ReadFrom(() => (Rgba32[])file.Clone());
+        var backdrop = new SceneObject("Backdrop", _fx.World.Roots[0]);
+        backdrop.SetAsFirstSibling();
+        backdrop.Layout.AnchorMin = Vector2.Zero;
+        backdrop.Layout.AnchorMax = Vector2.One;
+        backdrop.AddComponent<UiRawImage>().Texture = texture;
+        host.ScreenCopyParkAfter = TimeSpan.Zero;
+        var strip = new RectF(0, 0, 1280, 8);
+        try
+        {
+            PixelTexture parked = host.RunFrameAndCapture();
+            for (int i = 0; i < 6 && host.ParkedTextures == 0; i++)
+            {
+                parked = host.RunFrameAndCapture();
+            }
+            Assert.Equal(1, host.ParkedTextures);
+            Assert.False(texture.HoldsPixels, "a parked picture kept its pixels");
+            Assert.True(Pixels.Count(parked, strip, c => c.B == 200) > 1000, "the backdrop is not on screen while parked");
+
+            host.ScreenCopies = false;
+            PixelTexture scaled = host.RunFrameAndCapture();
+            Assert.Equal(0, host.ParkedTextures);
+            Assert.Equal(0, Pixels.Changed(parked, scaled, strip));
+
+            // Written, it is the only copy of its pixels: never parked again.
+            host.ScreenCopies = true;
+            texture.SetPixel(0, 0, new Rgba32(250, 0, 40, 255));
+            texture.MarkChanged(0, 0, 1, 1);
+            for (int i = 0; i < 6; i++)
+            {
+                host.RunFrameAndCapture();
+            }
+            Assert.True(host.UsedScreenCopy, "the written backdrop was not drawn from a copy");
+            Assert.Equal(0, host.ParkedTextures);
+        }
+        finally
+        {
+            host.ScreenCopies = true;
+            host.ScreenCopyParkAfter = TimeSpan.FromSeconds(2);
+            backdrop.Destroy();
+        }
+    }
+
+    /// <summary>
     /// A card-like picture (rounded transparent corners, opaque inside) whose middle draws without blending must look
     /// as it did drawn blended whole: the same picture with one clear texel in its centre has no opaque middle, so it
     /// draws the old way; away from that texel, turned and at a fractional position, the two agree.

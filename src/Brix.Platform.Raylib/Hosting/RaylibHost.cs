@@ -182,6 +182,16 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>Whether the last presented frame drew its background from a screen-sized copy.</summary>
     internal bool UsedScreenCopy => _renderer?.UsedScreenCopy ?? false;
 
+    /// <summary>How long a screen copy stands in for its picture before the picture's GPU texture is parked (tests shorten it).</summary>
+    internal TimeSpan ScreenCopyParkAfter
+    {
+        get => _renderer!.ParkAfter;
+        set => _renderer!.ParkAfter = value;
+    }
+
+    /// <summary>GPU textures parked behind a screen copy.</summary>
+    internal int ParkedTextures => _renderer?.Textures.ParkedCount ?? 0;
+
     /// <summary>Screen pixels the last presented frame redrew (the whole window when it was drawn whole).</summary>
     public long RedrawnPixelsLastFrame => _renderer?.LastRedrawnPixels ?? 0;
 
@@ -196,21 +206,26 @@ public sealed partial class RaylibHost : IDisposable
 
     private int _trimmedAtCollection;
     private long _trimmedAtUnloaded;
+    private int _trimmedAtParks;
 
     /// <summary>
     /// After a full collection (a scene or a batch of pictures loaded, a quiet menu) or, on a frame that drew
     /// nothing, once many textures were unloaded, the freed native memory goes back to the system. Both happen
-    /// where a pause of a few milliseconds is not seen.
+    /// where a pause of a few milliseconds is not seen. So does a background parked behind its screen copy (once a
+    /// scene, 5.5 MiB), whatever the frame drew: a menu whose cards keep moving may never have a quiet frame.
     /// </summary>
     private void GiveNativeMemoryBack(SceneRenderer renderer)
     {
         int collections = GC.CollectionCount(2);
         long unloaded = renderer.Textures.UnloadedBytes;
-        if (collections != _trimmedAtCollection || (!LastFramePresented && unloaded - _trimmedAtUnloaded >= TrimAfterUnloaded))
+        int parks = renderer.Textures.Parks;
+        if (collections != _trimmedAtCollection || parks != _trimmedAtParks
+            || (!LastFramePresented && unloaded - _trimmedAtUnloaded >= TrimAfterUnloaded))
         {
             NativeHeap.Trim();
             _trimmedAtCollection = GC.CollectionCount(2);
             _trimmedAtUnloaded = unloaded;
+            _trimmedAtParks = parks;
         }
     }
 

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Brix.Platform.Raylib.Native;
 
-/// <summary>The few OpenGL calls raylib does not expose: the stencil buffer (clip masks), one clear of every buffer.</summary>
+/// <summary>The few OpenGL calls raylib does not expose: the stencil buffer (clip masks), one clear of every buffer, a texture's storage replaced.</summary>
 internal static partial class NativeGl
 {
     private const string Lib = "libGL.so.1";
@@ -42,6 +42,16 @@ internal static partial class NativeGl
 
     public const int Rgba = 0x1908;
     public const int UnsignedByte = 0x1401;
+
+    public const int Texture2D = 0x0DE1;
+    public const int Rgba8 = 0x8058;
+
+    [LibraryImport(Lib, EntryPoint = "glBindTexture")]
+    public static partial void BindTexture(int target, uint texture);
+
+    /// <summary>Replaces a texture's storage (its parameters stay): how a GPU copy is shrunk to one texel and grown back.</summary>
+    [LibraryImport(Lib, EntryPoint = "glTexImage2D")]
+    public static unsafe partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
 
     [LibraryImport(Lib, EntryPoint = "glReadPixels")]
     public static unsafe partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);

@@ -73,6 +73,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether the last drawn frame drew its background from a screen-sized copy.</summary>
     public bool UsedScreenCopy => _screenCopy.InUse;
 
+    /// <summary>How long a screen copy stands in for its picture before the picture's texture is parked.</summary>
+    public TimeSpan ParkAfter { get => _screenCopy.ParkAfter; set => _screenCopy.ParkAfter = value; }
+
     /// <summary>Rectangles a partial redraw may use.</summary>
     public int DamageRectangles { get; set; } = 4;
 

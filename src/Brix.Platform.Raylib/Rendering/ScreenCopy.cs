@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Brix.Platform.Raylib.Native;
@@ -11,6 +12,10 @@ namespace Brix.Platform.Raylib.Rendering;
 /// nearest sampling far more cheaply. The copy is the quad itself drawn once into a screen-sized texture, so each
 /// pixel holds exactly what the quad would draw there; it is made once the same quad (texture, its version,
 /// corners, texture coordinates, colour) was drawn in two frames running, and used while it stays the same.
+/// Once the copy has stood in for a picture read from a file for <see cref="ParkAfter"/>, and nothing else in the
+/// frame draws that picture, the picture's own GPU texture is shrunk to one texel (<see cref="TextureCache.Park"/>):
+/// a background is then held once, at the screen's size, instead of twice. A frame that draws the picture any other
+/// way (the quad moved or was tinted, the screen changed size, copies were turned off) reads it back first.
 /// </summary>
 internal sealed class ScreenCopy : IDisposable
 {
@@ -26,6 +31,7 @@ internal sealed class ScreenCopy : IDisposable
     private int _seenVersion;
     private bool _ready;
     private bool _failed;
+    private long _madeAt;
 
     /// <summary>Whether the frame being drawn uses a copy.</summary>
     public bool InUse => _ready;
@@ -34,10 +40,58 @@ internal sealed class ScreenCopy : IDisposable
     public bool Enabled { get; set; } = true;
 
     /// <summary>
+    /// How long a copy stands in for its picture before the picture's texture is parked: a background that changes
+    /// soon after it appears (a scene fading in) is not read back from its file at every change.
+    /// </summary>
+    public TimeSpan ParkAfter { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>
     /// Before a frame draws: finds its full-screen opaque picture and makes its copy if the frame before drew the
     /// same one. Must run while the window's framebuffer (not a scissor or a mask) is in effect.
     /// </summary>
     public void Prepare(DrawList list, TextureCache textures, bool allowed)
+    {
+        PrepareCopy(list, textures, allowed);
+        if (_ready && Stopwatch.GetElapsedTime(_madeAt) >= ParkAfter && Uses(list, _madeTexture) == 1)
+        {
+            textures.Park(_madeTexture);
+        }
+        if (textures.ParkedCount > 0)
+        {
+            RestoreDrawn(list, textures);
+        }
+    }
+
+    /// <summary>Reads back every parked texture this frame draws other than through the copy.</summary>
+    private void RestoreDrawn(DrawList list, TextureCache textures)
+    {
+        ReadOnlySpan<DrawList.Command> commands = list.Commands;
+        for (int c = 0; c < commands.Length; c++)
+        {
+            DrawList.Command cmd = commands[c];
+            if (cmd.Op is DrawList.Op.Quads or DrawList.Op.OpaqueQuads && textures.IsParked(cmd.Value)
+                && !(_ready && cmd.Value == _madeTexture && Uses(list, cmd.Value) == 1))
+            {
+                textures.Restore(cmd.Value);
+            }
+        }
+    }
+
+    /// <summary>How many runs of quads in the list draw <paramref name="texture"/>.</summary>
+    private static int Uses(DrawList list, uint texture)
+    {
+        int n = 0;
+        foreach (DrawList.Command cmd in list.Commands)
+        {
+            if (cmd.Op is DrawList.Op.Quads or DrawList.Op.OpaqueQuads && cmd.Value == texture)
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
+    private void PrepareCopy(DrawList list, TextureCache textures, bool allowed)
     {
         _ready = false;
         if (!Enabled || !allowed || _failed || !Find(list, out uint texture, out ReadOnlySpan<DrawList.Vertex> quad)
@@ -51,8 +105,10 @@ internal sealed class ScreenCopy : IDisposable
             _copy.Dispose();
             _copy = null;
         }
-        if (_copy != null && texture == _madeTexture && slot == _madeSlot && version == _madeVersion && Same(quad, _made))
+        // The same slot, not the same id: parking gives a texture a new id.
+        if (_copy != null && slot == _madeSlot && version == _madeVersion && Same(quad, _made))
         {
+            _madeTexture = texture;
             _ready = true;
             return;
         }
@@ -69,9 +125,12 @@ internal sealed class ScreenCopy : IDisposable
             _failed = true;
             return;
         }
+        // The copy is drawn from the picture itself: a parked one is read back first.
+        textures.Restore(texture);
         Make(texture, quad, list.Width, list.Height);
         quad.CopyTo(_made);
         (_madeTexture, _madeSlot, _madeVersion) = (texture, slot, version);
+        _madeAt = Stopwatch.GetTimestamp();
         _ready = true;
     }
 

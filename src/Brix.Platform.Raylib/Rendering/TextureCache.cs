@@ -1,3 +1,4 @@
+using Brix.Platform.Raylib.Native;
 using Raylib_cs;
 
 namespace Brix.Platform.Raylib.Rendering;
@@ -32,6 +33,12 @@ internal sealed class TextureCache : IDisposable
 
         /// <summary>Of a texture not opaque throughout, its opaque middle, if it has one.</summary>
         public OpaqueCore Core;
+
+        /// <summary>The GPU texture holds one texel (<see cref="Park"/>).</summary>
+        public bool Parked;
+
+        /// <summary>Parked at the next <see cref="Get(PixelTexture)"/>.</summary>
+        public bool ParkNext;
     }
 
     /// <summary>A GPU texture whose texels changed in this frame: the rectangle (in texels) and the texture's size.</summary>
@@ -123,6 +130,10 @@ internal sealed class TextureCache : IDisposable
         }
         else if (slot.Version != texture.Version)
         {
+            if (slot.Parked)
+            {
+                Restore(slot, texture);
+            }
             // Only the rectangle its writers marked: a brush stamp is a few thousand texels of a big canvas.
             (int x, int y, int w, int h) = texture.ChangedRegion;
             if (w > 0)
@@ -145,6 +156,10 @@ internal sealed class TextureCache : IDisposable
             ReleaseLargeStaging();
             UploadsThisFrame++;
             ChangesThisFrame++;
+        }
+        else if (slot.ParkNext)
+        {
+            ParkNow(slot, texture);
         }
         else
         {
@@ -234,6 +249,98 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>GPU textures shrunk to one texel by <see cref="Park"/>.</summary>
+    public int ParkedCount => _parkedCount;
+
+    /// <summary>Textures parked since the window opened (the host gives native memory back after each).</summary>
+    public int Parks { get; private set; }
+
+    private int _parkedCount;
+
+    /// <summary>
+    /// Asks for GPU texture <paramref name="id"/> to be replaced, at its next <see cref="Get(PixelTexture)"/>, by one
+    /// of a single texel (under a new id; filter and what the cache knows of it stay), when its picture can be read
+    /// from its file again: for a picture nothing draws while another texture stands in for it (a background drawn
+    /// from its screen-sized copy). <see cref="Restore(uint)"/> reads it back before it is drawn again. Returns
+    /// whether it will be parked.
+    /// </summary>
+    public bool Park(uint id)
+    {
+        Slot? slot = SlotOf(id);
+        if (slot == null || slot.Parked || !slot.Owner.TryGetTarget(out PixelTexture? owner) || !owner.Rereadable
+            || owner.IsReleased || owner.Version != slot.Version)
+        {
+            return false;
+        }
+        slot.ParkNext = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Deletes the texture and makes one texel under a new id: shrinking it in place would leave the driver holding
+    /// the old storage until the texture is next drawn, which it is not.
+    /// </summary>
+    private unsafe void ParkNow(Slot slot, PixelTexture owner)
+    {
+        slot.ParkNext = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.UnloadTexture(slot.Id);
+        Rgba32 texel = default;
+        slot.Id = Rlgl.LoadTexture(&texel, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        ApplyFilter(slot, slot.Smooth);
+        owner.DropRereadPixels();
+        slot.Parked = true;
+        _parkedCount++;
+        Parks++;
+        UnloadedBytes += 4L * slot.Width * slot.Height;
+    }
+
+    /// <summary>Whether GPU texture <paramref name="id"/> is parked.</summary>
+    public bool IsParked(uint id) => _parkedCount > 0 && SlotOf(id) is { Parked: true };
+
+    /// <summary>Gives a parked GPU texture its picture back (read from its file), under the same id.</summary>
+    public void Restore(uint id)
+    {
+        if (SlotOf(id) is not { } slot)
+        {
+            return;
+        }
+        slot.ParkNext = false;
+        if (slot.Parked && slot.Owner.TryGetTarget(out PixelTexture? owner))
+        {
+            Restore(slot, owner);
+        }
+    }
+
+    private unsafe void Restore(Slot slot, PixelTexture owner)
+    {
+        Rlgl.DrawRenderBatchActive();
+        fixed (Rgba32* px = Stage(owner, 0, 0, slot.Width, slot.Height))
+        {
+            NativeGl.BindTexture(NativeGl.Texture2D, slot.Id);
+            NativeGl.TexImage2D(NativeGl.Texture2D, 0, NativeGl.Rgba8, slot.Width, slot.Height, 0, NativeGl.Rgba, NativeGl.UnsignedByte, px);
+            NativeGl.BindTexture(NativeGl.Texture2D, 0);
+        }
+        ReleaseLargeStaging();
+        slot.Parked = false;
+        _parkedCount--;
+        UploadsThisFrame++;
+    }
+
+    private Slot? SlotOf(uint id)
+    {
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            if (_slots[i].Id == id)
+            {
+                return _slots[i];
+            }
+        }
+        return null;
+    }
+
     /// <summary>The version of the pixels GPU texture <paramref name="id"/> holds now (with its slot, so a reused id differs); false when none.</summary>
     public bool TryGetVersion(uint id, out object? slot, out int version)
     {
@@ -298,7 +405,13 @@ internal sealed class TextureCache : IDisposable
         {
             Rlgl.UnloadTexture(slot.Id);
             slot.Id = 0;
-            UnloadedBytes += 4L * slot.Width * slot.Height;
+            // A parked texture's bytes were counted when it was parked.
+            UnloadedBytes += slot.Parked ? 0 : 4L * slot.Width * slot.Height;
+        }
+        if (slot.Parked)
+        {
+            slot.Parked = false;
+            _parkedCount--;
         }
     }
 }

@@ -51,6 +51,9 @@ public sealed class PixelTexture : IAsset
     /// <summary>The pixels for reading; a picture that gave them up reads its file again.</summary>
     public ReadOnlySpan<Rgba32> ReadPixels() => Readable();
 
+    /// <summary>Whether the pixels can be read again from the picture's file at any time: it was read from one and never written.</summary>
+    public bool Rereadable => _reread != null;
+
     /// <summary>Whether the pixels are in memory now (false once a picture read from a file gave them up).</summary>
     public bool HoldsPixels => _pixels != null;
 
