@@ -256,6 +256,46 @@ public class PartialRedrawTests
         Assert.True(Pixels.Count(copied, strip, c => c.B == 200) > 1000, "the backdrop is not on screen");
     }
 
+    /// <summary>A closed prompt's picture gives its GPU copy up and, shown again, is read from its file and looks the same.</summary>
+    [SkippableFact]
+    public void AHiddenPictureWhoseUploadWasReleasedIsReadFromItsFileWhenShownAgain()
+    {
+        (RaylibHost host, _) = Open("Layers");
+        SceneObject overlay = _fx.World.Roots.First(r => r.Name == "Overlay");
+        var o = new SceneObject("Panel", overlay);
+        o.Layout.AnchoredPosition = new Vector2(-400, 200);
+        o.Layout.SizeDelta = new Vector2(100, 80);
+        PixelTexture texture = CardTexture(hole: false);
+        Rgba32[] file = texture.GetPixels();
+        texture.ReadFrom(() => (Rgba32[])file.Clone());
+        o.AddComponent<UiRawImage>().Texture = texture;
+        try
+        {
+            PixelTexture shown = host.RunFrameAndCapture();
+            int held = host.TextureCount;
+            Assert.False(texture.HoldsPixels);
+
+            o.SetActive(false);
+            Assert.True(texture.ReleaseUpload());
+            for (int i = 0; i < 31; i++)
+            {
+                host.RunFrame();
+            }
+            Assert.Equal(held - 1, host.TextureCount);
+
+            o.SetActive(true);
+            PixelTexture again = host.RunFrameAndCapture();
+            Assert.Equal(held, host.TextureCount);
+            Vector2 corner = Pixels.Screen(o, new Vector2(-50, -40));
+            Assert.Equal(0, Pixels.Changed(shown, again, new RectF(corner.X, corner.Y, 100, 80)));
+            Assert.True(Pixels.Count(shown, new RectF(corner.X, corner.Y, 100, 80), c => c.B > 0 && c.R > 100) > 100, "the panel is not on screen");
+        }
+        finally
+        {
+            o.Destroy();
+        }
+    }
+
     /// <summary>
     /// Behind its screen copy a picture read from a file is parked (its GPU texture cut to one texel); a frame that
     /// draws it any other way reads it back first and looks as before, and a picture something wrote is never parked.

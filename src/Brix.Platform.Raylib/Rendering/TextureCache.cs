@@ -95,6 +95,8 @@ internal sealed class TextureCache : IDisposable
             }
             return 0;
         }
+        // Drawn again: whoever asked for the copy to go was wrong about "not soon".
+        texture.UploadReleaseAsked = false;
         var slot = texture.BackendHandle as Slot;
         if (slot != null && (slot.Width != texture.Width || slot.Height != texture.Height))
         {
@@ -357,14 +359,18 @@ internal sealed class TextureCache : IDisposable
         return false;
     }
 
-    /// <summary>Releases the GPU textures whose owners were released or collected.</summary>
+    /// <summary>Releases the GPU textures whose owners were released or collected, or asked for it (<see cref="PixelTexture.ReleaseUpload"/>).</summary>
     public void Sweep()
     {
         for (int i = _slots.Count - 1; i >= 0; i--)
         {
             Slot s = _slots[i];
-            if (!s.Owner.TryGetTarget(out PixelTexture? owner) || owner.IsReleased)
+            if (!s.Owner.TryGetTarget(out PixelTexture? owner) || owner.IsReleased || owner.UploadReleaseAsked)
             {
+                if (owner != null)
+                {
+                    owner.UploadReleaseAsked = false;
+                }
                 Unload(s);
                 if (owner != null)
                 {

@@ -143,6 +143,28 @@ public sealed class PixelTexture : IAsset
         return true;
     }
 
+    /// <summary>
+    /// Asks the backend to free its copy of an uploaded picture read from a file, for a picture hidden and not
+    /// soon shown again (a prompt once closed): it is read from its file again if it is drawn again. Does nothing to a
+    /// writer or a picture not uploaded; returns whether it asked.
+    /// </summary>
+    public bool ReleaseUpload()
+    {
+        if (_reread == null || BackendHandle == null)
+        {
+            return false;
+        }
+        if (_alpha != null)
+        {
+            _pixels = null;
+        }
+        UploadReleaseAsked = true;
+        return true;
+    }
+
+    /// <summary>Set by <see cref="ReleaseUpload"/> until the backend freed its copy (or the picture was drawn again).</summary>
+    public bool UploadReleaseAsked { get; set; }
+
     /// <summary>Gives up pixels a picture read from a file read again since its upload (the backend still has its copy).</summary>
     public void DropRereadPixels()
     {

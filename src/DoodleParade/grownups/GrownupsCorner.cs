@@ -175,6 +175,7 @@ public sealed class GrownupsCorner : SceneComponent, ISystem
     {
         m_confirm?.SetActive(false);
         m_content?.SetActive(false);
+        PromptSupport.DeferHiddenPictures(Object);
     }
 
     public void ChangeMusic(float by) => Press(() => Change(s => s.MusicVolume = MathF.Round((s.MusicVolume + by) * 10f) / 10f));

@@ -16,8 +16,9 @@ internal static class PromptSupport
 
     /// <summary>
     /// Lets the pictures of the hidden objects below <paramref name="root"/> give their pixels up until they are
-    /// first drawn (read again then, a few milliseconds for a panel): a prompt that may never open holds none.
-    /// A picture something shown uses too (a button on two panels) keeps its pixels for that upload.
+    /// first drawn (read again then, a few milliseconds for a panel): a prompt that may never open holds none. Once a
+    /// prompt was shown and closed, its pictures' GPU copies go the same way. A picture something shown uses too (a
+    /// button on two panels) keeps its pixels and its copy.
     /// </summary>
     public static int DeferHiddenPictures(SceneObject root)
     {
@@ -44,7 +45,7 @@ internal static class PromptSupport
                     UiRawImage raw => raw.Texture,
                     _ => null,
                 };
-                if (texture != null && !shown.Contains(texture) && texture.DeferPixels())
+                if (texture != null && !shown.Contains(texture) && (texture.DeferPixels() || texture.ReleaseUpload()))
                 {
                     deferred++;
                 }

@@ -154,6 +154,8 @@ public sealed class PrivacyPolicyManager : SceneComponent, ISystem
             m_tweener = null;
             m_lockButton = false;
             Object.SetActive(false);
+            // Shown once in a family's life: its panel and buttons need no GPU copies from now on.
+            PromptSupport.DeferHiddenPictures(Object);
         });
     }
 
