@@ -8,8 +8,11 @@ namespace DoodleParade.Game.Menu;
 /// </summary>
 internal sealed class QuietCollector
 {
-    /// <summary>Managed bytes allocated since the last collection that make one worth it (the opening alone reads about 30 MiB).</summary>
-    internal const long Threshold = 16L * 1024 * 1024;
+    /// <summary>
+    /// Managed bytes allocated since the last collection that make one worth it: the garbage the opening leaves after
+    /// the host's collection at the scene's first frame (about 8 MiB) stays resident otherwise.
+    /// </summary>
+    internal const long Threshold = 4L * 1024 * 1024;
 
     /// <summary>How long the row must have rested (a centred card's preview plays for a few seconds).</summary>
     internal const float QuietSeconds = 4f;
