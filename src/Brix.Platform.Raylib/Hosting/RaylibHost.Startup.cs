@@ -25,12 +25,14 @@ public sealed partial class RaylibHost
         Task<FontAtlas> font = Task.Run(() => RuntimeFont.Prepare(host._options.FontFile));
         Task<RaylibAudio?> audio = host._options.OpenAudio ? Task.Run(RaylibAudio.TryOpen) : Task.FromResult<RaylibAudio?>(null);
         var made = new TaskCompletionSource<World>(TaskCreationOptions.RunContinuationsAsynchronously);
+        StartBackdrop? backdrop = StartBackdrop.Begin(host._options.StartBackdrop);
         Task<bool> starting = Task.Run(() =>
         {
             World world;
             try
             {
                 world = createWorld();
+                backdrop?.Decode(world.Content);
                 if (host._options.OpenAudio)
                 {
                     host._audio = audio.GetAwaiter().GetResult();
@@ -55,7 +57,6 @@ public sealed partial class RaylibHost
             return ok;
         });
         World? opened = null;
-        StartBackdrop? backdrop = StartBackdrop.Begin(host._options.StartBackdrop);
         try
         {
             host.OpenNativeWindow();
@@ -79,7 +80,9 @@ public sealed partial class RaylibHost
             }
             throw;
         }
-        if (!starting.GetAwaiter().GetResult())
+        bool started = starting.GetAwaiter().GetResult();
+        backdrop?.HandOver(started ? host._renderer?.Textures : null);
+        if (!started)
         {
             return false;
         }

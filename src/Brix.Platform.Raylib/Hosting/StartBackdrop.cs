@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brix.Platform.Content;
+using Brix.Platform.Raylib.Rendering;
 using Brix.Platform.Services;
 using Raylib_cs;
 
@@ -8,21 +9,48 @@ namespace Brix.Platform.Raylib.Hosting;
 /// <summary>
 /// The first scene's background, shown the moment the window maps while that scene is still being built, so the
 /// window is never an empty black rectangle. The picture is read on a worker thread while the window opens and is
-/// drawn covering the window the way an envelope background is (the scene then draws over it with its own copy).
+/// drawn covering the window the way an envelope background is (the scene then draws over it). A picture in the
+/// world's content folder is decoded by the world's content library, so the scene's background is that same
+/// decode (one decode and one pixel array, not two at the busiest moment of the start).
 /// </summary>
 internal sealed class StartBackdrop
 {
-    private readonly Task<PixelTexture> _picture;
     private readonly string _file;
+    private Task<PixelTexture>? _picture;
+    private bool _shared;
+    private PixelTexture? _shown;
+    private Texture2D _texture;
 
-    private StartBackdrop(string file)
+    private StartBackdrop(string file) => _file = file;
+
+    /// <summary>The start picture <paramref name="file"/>, read once <see cref="Decode"/> is called; null when none is given.</summary>
+    public static StartBackdrop? Begin(string? file) => string.IsNullOrEmpty(file) ? null : new StartBackdrop(file);
+
+    /// <summary>Starts reading the picture, through <paramref name="content"/> when it is one of its files.</summary>
+    public void Decode(ContentLibrary content)
     {
-        _file = file;
-        _picture = Task.Run(() => ImageCodec.Decode(File.ReadAllBytes(file), file));
+        _picture = content.DecodePictureAhead(_file);
+        _shared = _picture != null;
+        _picture ??= Task.Run(() => ImageCodec.Decode(File.ReadAllBytes(_file), _file));
     }
 
-    /// <summary>Starts reading <paramref name="file"/>; null when none is given.</summary>
-    public static StartBackdrop? Begin(string? file) => string.IsNullOrEmpty(file) ? null : new StartBackdrop(file);
+    /// <summary>
+    /// Once the first scene is built: a picture shared with it gives its texture to <paramref name="textures"/> as
+    /// that picture's copy (no second upload of the largest picture of the start); any other is unloaded.
+    /// </summary>
+    public void HandOver(TextureCache? textures)
+    {
+        if (_shown == null)
+        {
+            return;
+        }
+        if (!(_shared && textures != null && textures.Adopt(_shown, _texture.Id)))
+        {
+            Raylib_cs.Raylib.UnloadTexture(_texture);
+        }
+        _shown = null;
+        _texture = default;
+    }
 
     /// <summary>
     /// Draws and presents the picture unless the first scene (<paramref name="sceneReady"/>) is ready before it is;
@@ -30,26 +58,35 @@ internal sealed class StartBackdrop
     /// </summary>
     public void ShowUnless(Task sceneReady, DebugLog log)
     {
-        Task.WaitAny(_picture, sceneReady);
-        if (!_picture.IsCompleted)
+        Task<PixelTexture>? picture = _picture;
+        // Let go of it here: the scene holds its own reference to a shared picture, and a private one is garbage now.
+        _picture = null;
+        if (picture == null)
         {
             return;
         }
-        if (!_picture.IsCompletedSuccessfully)
+        Task.WaitAny(picture, sceneReady);
+        if (!picture.IsCompleted)
         {
-            log.Warning($"Start picture '{_file}' could not be read ({_picture.Exception?.GetBaseException().Message}); nothing is shown until the first scene is drawn.");
+            return;
+        }
+        if (!picture.IsCompletedSuccessfully)
+        {
+            log.Warning($"Start picture '{_file}' could not be read ({picture.Exception?.GetBaseException().Message}); nothing is shown until the first scene is drawn.");
             return;
         }
         if (!sceneReady.IsCompleted)
         {
-            Show(_picture.Result);
+            _texture = Show(picture.Result);
+            _shown = picture.Result;
         }
     }
 
-    private static unsafe void Show(PixelTexture picture)
+    private static unsafe Texture2D Show(PixelTexture picture)
     {
         Texture2D texture;
-        fixed (Rgba32* pixels = picture.Pixels)
+        // Only read: a picture shared with the scene must stay one that can give its pixels up after its upload.
+        fixed (Rgba32* pixels = picture.ReadPixels())
         {
             var image = new Image
             {
@@ -69,7 +106,7 @@ internal sealed class StartBackdrop
         // As the host presents: no input poll here, the first frame reads every event since the start.
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.SwapScreenBuffer();
-        Raylib_cs.Raylib.UnloadTexture(texture);
+        return texture;
     }
 
     /// <summary>

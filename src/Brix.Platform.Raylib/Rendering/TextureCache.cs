@@ -178,6 +178,39 @@ internal sealed class TextureCache : IDisposable
         return slot.Id;
     }
 
+    /// <summary>
+    /// Takes GPU texture <paramref name="id"/>, made from <paramref name="texture"/>'s pixels as they are now (the
+    /// window's start picture), as that texture's copy instead of uploading it again. Only for an opaque picture,
+    /// whose premultiplied texels are its own; false (nothing taken) otherwise.
+    /// </summary>
+    public bool Adopt(PixelTexture texture, uint id)
+    {
+        if (id == 0 || texture.BackendHandle != null || texture.IsReleased || !IsOpaque(texture.ReadPixels()))
+        {
+            return false;
+        }
+        var slot = new Slot
+        {
+            Owner = new WeakReference<PixelTexture>(texture),
+            Id = id,
+            Width = texture.Width,
+            Height = texture.Height,
+            Version = texture.Version,
+            Opaque = true,
+        };
+        // Gives the pixels up as an upload would: the GPU copy is current.
+        texture.TakePixelsForUpload();
+        texture.ClearChangedRegion();
+        Note(slot, 0, 0, texture.Width, texture.Height);
+        Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        ApplyFilter(slot, texture.Smooth);
+        texture.BackendHandle = slot;
+        _slots.Add(slot);
+        ChangesThisFrame++;
+        return true;
+    }
+
     private void Note(Slot slot, int x, int y, int w, int h)
     {
         if (_changeCount == _changes.Length)

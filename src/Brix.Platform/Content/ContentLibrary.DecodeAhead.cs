@@ -41,6 +41,34 @@ public sealed partial class ContentLibrary
         return started;
     }
 
+    /// <summary>
+    /// Starts decoding the picture <paramref name="file"/> (a path inside the content folder) on a worker thread as
+    /// <see cref="DecodeAhead"/> does, or joins the decoding already started, and returns it: what shows the picture
+    /// before a scene is built (a window's start picture) and the scene's load then share one decode and one pixel
+    /// array. Whoever draws from it must only read the pixels. Null for a file outside the folder, missing, or a
+    /// picture already loaded.
+    /// </summary>
+    public Task<PixelTexture>? DecodePictureAhead(string file)
+    {
+        string relative = Path.GetRelativePath(Root, Path.GetFullPath(file));
+        string key;
+        try
+        {
+            key = Normalize(Path.ChangeExtension(relative, null));
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+        if (relative.StartsWith("..", StringComparison.Ordinal) || _cache.ContainsKey((typeof(PixelTexture), key))
+            || FileFor(typeof(PixelTexture), key) is not { } found || Path.GetFullPath(found) != Path.GetFullPath(file))
+        {
+            return null;
+        }
+        Task<IAsset> decoding = _ahead.GetOrAdd((typeof(PixelTexture), key), k => Task.Run(() => DecodeNamingTheFile(k.Item1, k.Item2, found)));
+        return decoding.ContinueWith(t => (PixelTexture)t.GetAwaiter().GetResult(), TaskScheduler.Default);
+    }
+
     /// <summary>The asset decoded ahead for this key (its fault is thrown as the decoding threw it), or null.</summary>
     private IAsset? TakeDecodedAhead(Type type, string key) =>
         _ahead.TryRemove((type, key), out Task<IAsset>? pending) ? pending.GetAwaiter().GetResult() : null;

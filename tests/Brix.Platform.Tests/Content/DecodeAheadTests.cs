@@ -57,6 +57,43 @@ public sealed class DecodeAheadTests : IDisposable
     }
 
     [Fact]
+    public async Task APictureFileDecodedBeforeTheSceneIsTheVeryPictureTheScenesSpriteShows()
+    {
+        ContentLibrary content = _host.World.Content;
+        Task<PixelTexture>? early = content.DecodePictureAhead(Path.Combine(_root, "sprites", "photo.jpg"));
+        Assert.NotNull(early);
+        // The scene's decoding ahead joins it instead of starting a second one.
+        Assert.Equal(2, content.DecodeAhead("scenes/Shows"));
+        Assert.True(_host.LoadScene("Shows"));
+        PixelTexture shown = _host.World.FindAll<UiImage>().First(i => i.Object.Name == "Pic").Sprite!.Texture;
+        Assert.Same(await early, shown);
+        Assert.True(shown.Rereadable, "the shared picture can no longer give its pixels up");
+    }
+
+    [Theory]
+    [InlineData("outside the folder")]
+    [InlineData("missing")]
+    [InlineData("already loaded")]
+    public void OnlyAPictureFileOfTheFolderNotYetLoadedIsDecodedBeforeTheScene(string which)
+    {
+        ContentLibrary content = _host.World.Content;
+        string file = Path.Combine(_root, "sprites", "photo.jpg");
+        if (which == "outside the folder")
+        {
+            file = Path.Combine(Path.GetTempPath(), "photo.jpg");
+        }
+        else if (which == "missing")
+        {
+            file = Path.Combine(_root, "sprites", "none.png");
+        }
+        else
+        {
+            content.Load<PixelTexture>("sprites/photo");
+        }
+        Assert.Null(content.DecodePictureAhead(file));
+    }
+
+    [Fact]
     public void WhatNoLoadAskedForIsDroppedWithTheUnusedAssetsAndReadAgainFromItsFile()
     {
         _host.World.Content.DecodeAhead("scenes/Shows");
