@@ -32,6 +32,7 @@ internal sealed class ScreenCopy : IDisposable
     private bool _ready;
     private bool _failed;
     private long _madeAt;
+    private bool _parkAsked;
 
     /// <summary>Whether the frame being drawn uses a copy.</summary>
     public bool InUse => _ready;
@@ -52,8 +53,10 @@ internal sealed class ScreenCopy : IDisposable
     public void Prepare(DrawList list, TextureCache textures, bool allowed)
     {
         PrepareCopy(list, textures, allowed);
-        if (_ready && Stopwatch.GetElapsedTime(_madeAt) >= ParkAfter && Uses(list, _madeTexture) == 1)
+        if (_ready && !_parkAsked && Stopwatch.GetElapsedTime(_madeAt) >= ParkAfter && Uses(list, _madeTexture) == 1)
         {
+            // Asked once a copy: a picture that cannot be parked (a writer) is not asked again every frame.
+            _parkAsked = true;
             textures.Park(_madeTexture);
         }
         if (textures.ParkedCount > 0)
@@ -131,6 +134,7 @@ internal sealed class ScreenCopy : IDisposable
         quad.CopyTo(_made);
         (_madeTexture, _madeSlot, _madeVersion) = (texture, slot, version);
         _madeAt = Stopwatch.GetTimestamp();
+        _parkAsked = false;
         _ready = true;
     }
 

@@ -285,12 +285,11 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>GPU textures shrunk to one texel by <see cref="Park"/>.</summary>
-    public int ParkedCount => _parkedCount;
+    public int ParkedCount => _parked.Count;
 
     /// <summary>Textures parked since the window opened (the host gives native memory back after each).</summary>
     public int Parks { get; private set; }
 
-    private int _parkedCount;
 
     /// <summary>
     /// Asks for GPU texture <paramref name="id"/> to be replaced, at its next <see cref="Get(PixelTexture)"/>, by one
@@ -327,13 +326,26 @@ internal sealed class TextureCache : IDisposable
         ApplyFilter(slot, slot.Smooth);
         owner.DropRereadPixels();
         slot.Parked = true;
-        _parkedCount++;
+        _parked.Add(slot);
         Parks++;
         UnloadedBytes += 4L * slot.Width * slot.Height;
     }
 
     /// <summary>Whether GPU texture <paramref name="id"/> is parked.</summary>
-    public bool IsParked(uint id) => _parkedCount > 0 && SlotOf(id) is { Parked: true };
+    public bool IsParked(uint id)
+    {
+        // Parked textures are few (one background), and every drawn frame asks of each of its textures.
+        for (int i = 0; i < _parked.Count; i++)
+        {
+            if (_parked[i].Id == id)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private readonly List<Slot> _parked = new();
 
     /// <summary>Gives a parked GPU texture its picture back (read from its file), under the same id.</summary>
     public void Restore(uint id)
@@ -360,7 +372,7 @@ internal sealed class TextureCache : IDisposable
         }
         ReleaseLargeStaging();
         slot.Parked = false;
-        _parkedCount--;
+        _parked.Remove(slot);
         UploadsThisFrame++;
     }
 
@@ -450,7 +462,7 @@ internal sealed class TextureCache : IDisposable
         if (slot.Parked)
         {
             slot.Parked = false;
-            _parkedCount--;
+            _parked.Remove(slot);
         }
     }
 }
