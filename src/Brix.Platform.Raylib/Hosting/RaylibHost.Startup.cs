@@ -32,7 +32,7 @@ public sealed partial class RaylibHost
             try
             {
                 world = createWorld();
-                backdrop?.Decode(world.Content);
+                backdrop?.Share(world.Content);
                 if (host._options.OpenAudio)
                 {
                     host._audio = audio.GetAwaiter().GetResult();

@@ -10,28 +10,33 @@ namespace Brix.Platform.Raylib.Hosting;
 /// The first scene's background, shown the moment the window maps while that scene is still being built, so the
 /// window is never an empty black rectangle. The picture is read on a worker thread while the window opens and is
 /// drawn covering the window the way an envelope background is (the scene then draws over it). A picture in the
-/// world's content folder is decoded by the world's content library, so the scene's background is that same
-/// decode (one decode and one pixel array, not two at the busiest moment of the start).
+/// world's content folder is handed to the world's content library, so the scene's background is that same decode
+/// (one decode and one pixel array, not two at the busiest moment of the start).
 /// </summary>
 internal sealed class StartBackdrop
 {
     private readonly string _file;
+    private readonly Task<PixelTexture> _decoding;
     private Task<PixelTexture>? _picture;
     private bool _shared;
     private PixelTexture? _shown;
     private Texture2D _texture;
 
-    private StartBackdrop(string file) => _file = file;
+    private StartBackdrop(string file)
+    {
+        _file = file;
+        _decoding = Task.Run(() => ImageCodec.Decode(File.ReadAllBytes(file), file));
+    }
 
-    /// <summary>The start picture <paramref name="file"/>, read once <see cref="Decode"/> is called; null when none is given.</summary>
+    /// <summary>Starts reading <paramref name="file"/>; null when none is given.</summary>
     public static StartBackdrop? Begin(string? file) => string.IsNullOrEmpty(file) ? null : new StartBackdrop(file);
 
-    /// <summary>Starts reading the picture, through <paramref name="content"/> when it is one of its files.</summary>
-    public void Decode(ContentLibrary content)
+    /// <summary>Once the world exists: gives the decode to its <paramref name="content"/> when the picture is one of its files.</summary>
+    public void Share(ContentLibrary content)
     {
-        _picture = content.DecodePictureAhead(_file);
+        _picture = content.ShareDecode(_file, _decoding);
         _shared = _picture != null;
-        _picture ??= Task.Run(() => ImageCodec.Decode(File.ReadAllBytes(_file), _file));
+        _picture ??= _decoding;
     }
 
     /// <summary>

@@ -42,13 +42,14 @@ public sealed partial class ContentLibrary
     }
 
     /// <summary>
-    /// Starts decoding the picture <paramref name="file"/> (a path inside the content folder) on a worker thread as
-    /// <see cref="DecodeAhead"/> does, or joins the decoding already started, and returns it: what shows the picture
-    /// before a scene is built (a window's start picture) and the scene's load then share one decode and one pixel
-    /// array. Whoever draws from it must only read the pixels. Null for a file outside the folder, missing, or a
-    /// picture already loaded.
+    /// Makes <paramref name="decoding"/>, a decode of the picture <paramref name="file"/> (a path inside the content
+    /// folder) started before this library existed (a window's start picture), the one a load of that picture takes,
+    /// as if <see cref="DecodeAhead"/> had started it, and returns the picture as the library gives it (its fault
+    /// named as the library names it): what shows it before the scene is built and the scene then share one decode
+    /// and one pixel array. Whoever draws from it must only read the pixels. Null (nothing shared) for a file outside
+    /// the folder, missing, already loaded or already being decoded.
     /// </summary>
-    public Task<PixelTexture>? DecodePictureAhead(string file)
+    public Task<PixelTexture>? ShareDecode(string file, Task<PixelTexture> decoding)
     {
         string relative = Path.GetRelativePath(Root, Path.GetFullPath(file));
         string key;
@@ -65,8 +66,14 @@ public sealed partial class ContentLibrary
         {
             return null;
         }
-        Task<IAsset> decoding = _ahead.GetOrAdd((typeof(PixelTexture), key), k => Task.Run(() => DecodeNamingTheFile(k.Item1, k.Item2, found)));
-        return decoding.ContinueWith(t => (PixelTexture)t.GetAwaiter().GetResult(), TaskScheduler.Default);
+        string name = Path.GetFileName(key);
+        Task<IAsset> shared = decoding.ContinueWith(
+            t => NamingTheFile(found, () => AsFilePicture(t.GetAwaiter().GetResult(), found, name)), TaskScheduler.Default);
+        if (!_ahead.TryAdd((typeof(PixelTexture), key), shared))
+        {
+            return null;
+        }
+        return shared.ContinueWith(t => (PixelTexture)t.GetAwaiter().GetResult(), TaskScheduler.Default);
     }
 
     /// <summary>The asset decoded ahead for this key (its fault is thrown as the decoding threw it), or null.</summary>

@@ -209,11 +209,14 @@ public sealed partial class ContentLibrary
         }
     }
 
-    private IAsset DecodeNamingTheFile(Type type, string key, string file)
+    private IAsset DecodeNamingTheFile(Type type, string key, string file) => NamingTheFile(file, () => Decode(type, key, file));
+
+    /// <summary>What <paramref name="decode"/> gives, its fault thrown as one naming <paramref name="file"/>.</summary>
+    private IAsset NamingTheFile(string file, Func<IAsset> decode)
     {
         try
         {
-            return Decode(type, key, file);
+            return decode();
         }
         catch (Exception ex) when (ex is not ContentFileException && ex is InvalidDataException or IOException or JsonException or UnauthorizedAccessException)
         {
@@ -226,10 +229,7 @@ public sealed partial class ContentLibrary
         string name = Path.GetFileName(key);
         if (type == typeof(PixelTexture))
         {
-            PixelTexture texture = ImageCodec.Decode(File.ReadAllBytes(file), name);
-            int width = texture.Width, height = texture.Height;
-            texture.ReadFrom(() => Reread(file, width, height));
-            return texture;
+            return AsFilePicture(ImageCodec.Decode(File.ReadAllBytes(file), name), file, name);
         }
         if (type == typeof(SpriteAsset))
         {
@@ -256,6 +256,15 @@ public sealed partial class ContentLibrary
             return MaterialFile.Read(File.ReadAllText(file));
         }
         return new FontAsset(name, file);
+    }
+
+    /// <summary>A picture decoded from <paramref name="file"/>, made one that can give its pixels up and read them again.</summary>
+    private PixelTexture AsFilePicture(PixelTexture texture, string file, string name)
+    {
+        texture.Name = name;
+        int width = texture.Width, height = texture.Height;
+        texture.ReadFrom(() => Reread(file, width, height));
+        return texture;
     }
 
     /// <summary>A picture's pixels read again from its file (it gave them up once uploaded); null, logged, when that fails.</summary>

@@ -60,21 +60,38 @@ public sealed class DecodeAheadTests : IDisposable
     public async Task APictureFileDecodedBeforeTheSceneIsTheVeryPictureTheScenesSpriteShows()
     {
         ContentLibrary content = _host.World.Content;
-        Task<PixelTexture>? early = content.DecodePictureAhead(Path.Combine(_root, "sprites", "photo.jpg"));
+        string file = Path.Combine(_root, "sprites", "photo.jpg");
+        Task<PixelTexture> own = Task.Run(() => ImageCodec.Decode(File.ReadAllBytes(file), file));
+        Task<PixelTexture>? early = content.ShareDecode(file, own);
         Assert.NotNull(early);
         // The scene's decoding ahead joins it instead of starting a second one.
         Assert.Equal(2, content.DecodeAhead("scenes/Shows"));
         Assert.True(_host.LoadScene("Shows"));
         PixelTexture shown = _host.World.FindAll<UiImage>().First(i => i.Object.Name == "Pic").Sprite!.Texture;
         Assert.Same(await early, shown);
+        Assert.Same(await own, shown);
         Assert.True(shown.Rereadable, "the shared picture can no longer give its pixels up");
+        Assert.Equal("photo", shown.Name);
+    }
+
+    [Fact]
+    public async Task AStartPictureThatCannotBeDecodedFailsTheScenesLoadAsItsOwnDecodeWould()
+    {
+        string file = Path.Combine(_root, "sprites", "photo.jpg");
+        Task<PixelTexture> broken = Task.FromException<PixelTexture>(new InvalidDataException("not a picture"));
+        Task<PixelTexture>? shared = _host.World.Content.ShareDecode(file, broken);
+        Assert.NotNull(shared);
+        await Assert.ThrowsAsync<ContentFileException>(() => shared);
+        Assert.Null(_host.World.Content.Load<PixelTexture>("sprites/photo"));
+        Assert.Contains(_host.Log.Entries, e => e.Message.Contains("sprites/photo.jpg") && e.Message.Contains("not a picture"));
     }
 
     [Theory]
     [InlineData("outside the folder")]
     [InlineData("missing")]
     [InlineData("already loaded")]
-    public void OnlyAPictureFileOfTheFolderNotYetLoadedIsDecodedBeforeTheScene(string which)
+    [InlineData("already being decoded")]
+    public void OnlyAPictureFileOfTheFolderNotYetLoadedIsShared(string which)
     {
         ContentLibrary content = _host.World.Content;
         string file = Path.Combine(_root, "sprites", "photo.jpg");
@@ -86,11 +103,15 @@ public sealed class DecodeAheadTests : IDisposable
         {
             file = Path.Combine(_root, "sprites", "none.png");
         }
-        else
+        else if (which == "already loaded")
         {
             content.Load<PixelTexture>("sprites/photo");
         }
-        Assert.Null(content.DecodePictureAhead(file));
+        else
+        {
+            content.DecodeAhead("scenes/Shows");
+        }
+        Assert.Null(content.ShareDecode(file, Task.FromResult(new PixelTexture(1, 1))));
     }
 
     [Fact]
