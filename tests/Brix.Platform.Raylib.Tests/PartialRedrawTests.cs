@@ -351,7 +351,7 @@ public class PartialRedrawTests
         finally
         {
             host.ScreenCopies = true;
-            host.ScreenCopyParkAfter = TimeSpan.FromSeconds(2);
+            host.ScreenCopyParkAfter = TimeSpan.FromSeconds(0.5);
             backdrop.Destroy();
         }
     }

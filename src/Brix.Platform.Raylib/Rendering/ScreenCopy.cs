@@ -42,9 +42,10 @@ internal sealed class ScreenCopy : IDisposable
 
     /// <summary>
     /// How long a copy stands in for its picture before the picture's texture is parked: a background that changes
-    /// soon after it appears (a scene fading in) is not read back from its file at every change.
+    /// again soon after it was copied is not read back from its file at every change (reading it back takes about
+    /// 10 ms), and a scene's first half second, when it still settles, keeps both.
     /// </summary>
-    public TimeSpan ParkAfter { get; set; } = TimeSpan.FromSeconds(2);
+    public TimeSpan ParkAfter { get; set; } = TimeSpan.FromSeconds(0.5);
 
     /// <summary>
     /// Before a frame draws: finds its full-screen opaque picture and makes its copy if the frame before drew the
