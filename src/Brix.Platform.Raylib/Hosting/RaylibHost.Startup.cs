@@ -82,6 +82,7 @@ public sealed partial class RaylibHost
         }
         bool started = starting.GetAwaiter().GetResult();
         backdrop?.HandOver(started ? host._renderer?.Textures : null);
+        backdrop = null;
         if (!started)
         {
             return false;

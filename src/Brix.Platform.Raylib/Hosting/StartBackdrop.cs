@@ -16,7 +16,7 @@ namespace Brix.Platform.Raylib.Hosting;
 internal sealed class StartBackdrop
 {
     private readonly string _file;
-    private readonly Task<PixelTexture> _decoding;
+    private Task<PixelTexture>? _decoding;
     private Task<PixelTexture>? _picture;
     private bool _shared;
     private PixelTexture? _shown;
@@ -34,9 +34,10 @@ internal sealed class StartBackdrop
     /// <summary>Once the world exists: gives the decode to its <paramref name="content"/> when the picture is one of its files.</summary>
     public void Share(ContentLibrary content)
     {
-        _picture = content.ShareDecode(_file, _decoding);
+        Task<PixelTexture> decoding = _decoding!;
+        _picture = content.ShareDecode(_file, decoding);
         _shared = _picture != null;
-        _picture ??= _decoding;
+        _picture ??= decoding;
     }
 
     /// <summary>
@@ -45,6 +46,9 @@ internal sealed class StartBackdrop
     /// </summary>
     public void HandOver(TextureCache? textures)
     {
+        // From here on the picture is the scene's alone: held here, it would outlive the intro.
+        _decoding = null;
+        _picture = null;
         if (_shown == null)
         {
             return;
