@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brix.Platform.Hosting;
+using Brix.Platform.Services;
 
 namespace Brix.Platform.Tests;
 
@@ -24,6 +25,7 @@ public sealed class Probe : SceneComponent
     }
 }
 
+[ListOf<SceneObject>]
 public sealed class Linker : SceneComponent
 {
     [Configured]

@@ -1,0 +1,34 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Brix.Platform.Services;
+
+/// <summary>
+/// Reflection over a record type met as the type of a field: a component's configured record, an item of a
+/// configured list, a nested member of a stored record. Such a type carries no annotation (a field's type
+/// cannot), so the trimmer cannot see which members are read. Records live in the platform, the framework and
+/// the game, the assemblies a trimmed game roots whole (TrimmerRootAssembly in the game's project), so every
+/// member these methods read is kept. Keep this the one place such types are reflected over.
+/// </summary>
+internal static class RecordTypes
+{
+    private const string Rooted = "Records are declared in the assemblies the trimmed game roots whole (TrimmerRootAssembly), which keeps all their members.";
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Rooted)]
+    public static FieldInfo[] FieldsOf(Type type, BindingFlags flags) => type.GetFields(flags);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Rooted)]
+    public static PropertyInfo[] PropertiesOf(Type type, BindingFlags flags) => type.GetProperties(flags);
+
+    /// <summary>A fresh record: its parameterless constructor when it has one (public, or non-public with <paramref name="nonPublic"/>), else zeroed memory.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Rooted)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Rooted)]
+    public static object Create(Type type, bool nonPublic)
+    {
+        BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | (nonPublic ? BindingFlags.NonPublic : 0);
+        return type.IsValueType || type.GetConstructor(flags, Type.EmptyTypes) != null
+            ? Activator.CreateInstance(type, nonPublic)!
+            : RuntimeHelpers.GetUninitializedObject(type);
+    }
+}
