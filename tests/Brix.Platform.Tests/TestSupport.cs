@@ -50,6 +50,13 @@ public sealed class Linker : SceneComponent
     public int Counter;
 }
 
+/// <summary>Holds a configured list without saying how to make one (no [ListOf&lt;SettingsRecord&gt;]).</summary>
+public sealed class Unlisted : SceneComponent
+{
+    [Configured]
+    public List<SettingsRecord> Unmade = new();
+}
+
 public sealed class SettingsRecord
 {
     public float Speed = 1f;

@@ -204,7 +204,7 @@ public static class JsonRecords
     private static object ReadRecord(ref Utf8JsonReader r, Type type, byte[] utf8, string path)
     {
         MemberInfo[] members = RecordMembers.Of(type);
-        object record = RecordTypes.Create(type, nonPublic: false);
+        object record = RecordTypes.Create(type);
         while (true)
         {
             Next(ref r);

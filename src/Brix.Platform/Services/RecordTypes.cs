@@ -21,14 +21,11 @@ internal static class RecordTypes
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Rooted)]
     public static PropertyInfo[] PropertiesOf(Type type, BindingFlags flags) => type.GetProperties(flags);
 
-    /// <summary>A fresh record: its parameterless constructor when it has one (public, or non-public with <paramref name="nonPublic"/>), else zeroed memory.</summary>
+    /// <summary>A fresh record: its public parameterless constructor run when it has one, else zeroed memory (a struct: its default).</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Rooted)]
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Rooted)]
-    public static object Create(Type type, bool nonPublic)
-    {
-        BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | (nonPublic ? BindingFlags.NonPublic : 0);
-        return type.IsValueType || type.GetConstructor(flags, Type.EmptyTypes) != null
-            ? Activator.CreateInstance(type, nonPublic)!
+    public static object Create(Type type) =>
+        type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null
+            ? Activator.CreateInstance(type)!
             : RuntimeHelpers.GetUninitializedObject(type);
-    }
 }

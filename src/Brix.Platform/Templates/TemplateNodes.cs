@@ -127,7 +127,7 @@ internal sealed class RecordValue(Type type, List<(ConfiguredMember Member, Valu
 {
     public override object? Build(BuildContext ctx)
     {
-        object record = RecordTypes.Create(type, nonPublic: true);
+        object record = RecordTypes.Create(type);
         foreach ((ConfiguredMember m, ValueNode v) in members)
         {
             m.SetValue(record, v.Build(ctx));
@@ -172,5 +172,4 @@ internal sealed class ConfiguredMember
             _property!.SetValue(target, value);
         }
     }
-
 }
