@@ -20,7 +20,7 @@ while [ $# -gt 0 ]; do
       [ $# -ge 2 ] || { echo "--out needs a folder" >&2; exit 2; }
       out="$(mkdir -p "$2" && cd "$2" && pwd)"; shift 2 ;;
     -h|--help)
-      sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+      sed -n '2,12p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     linux-x64|win-x64|osx-x64|osx-arm64)
       runtimes+=("$1"); shift ;;
     *)
