@@ -54,6 +54,11 @@ public sealed partial class RaylibHost
             StartupTrace.Mark("world");
             bool ok = start(world);
             StartupTrace.Mark("first scene loaded");
+            // The decodes' garbage (file bytes, pictures hidden until a prompt opens) goes before the window's
+            // driver starts up beside it: together they were the run's peak. The window is still opening, so the
+            // first frame does not wait for this.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            StartupTrace.Mark("first scene's garbage collected");
             return ok;
         });
         World? opened = null;

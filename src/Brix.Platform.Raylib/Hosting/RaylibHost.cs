@@ -260,8 +260,17 @@ public sealed partial class RaylibHost : IDisposable
         {
             _watchedWorld = world;
             world.SceneLoaded += _ => _sceneLoaded = true;
+            world.OldSceneDestroyed += CollectOldScene;
         }
     }
+
+    /// <summary>
+    /// The old scene's garbage (a swiped menu leaves the cards' file bytes and pixels) goes before the new scene
+    /// builds on top of it, not at its first frame: otherwise both are resident at once, the run's peak. The change's
+    /// frame is slow anyway.
+    /// </summary>
+    private static void CollectOldScene() =>
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>
     /// Key presses come from raylib's queue of presses since the last poll: a key pressed and released between

@@ -10,6 +10,13 @@ public sealed partial class World
     /// <summary>Raised for every scene load, the first included, after its objects were created and before their first frame.</summary>
     public event Action<SceneInfo>? SceneLoaded;
 
+    /// <summary>
+    /// Raised during a scene change once the old scene's objects were destroyed and before the new scene's are
+    /// built: the one moment the old scene's garbage (and whatever it left on the heap) is all collectable and the
+    /// new scene has not added to it yet. Not raised for the first scene.
+    /// </summary>
+    public event Action? OldSceneDestroyed;
+
     public SceneInfo? CurrentScene { get; private set; }
 
     /// <summary>Asks for a scene to replace the current one at the end of this frame.</summary>
@@ -59,6 +66,10 @@ public sealed partial class World
             {
                 root.Destroy();
             }
+        }
+        if (CurrentScene != null)
+        {
+            OldSceneDestroyed?.Invoke();
         }
         TemplateBuilder.Build(this, roots, parent: null);
         // The old scene's pictures would otherwise stay cached (CPU pixels and, through them, GPU copies) for the
