@@ -260,14 +260,14 @@ public sealed partial class RaylibHost : IDisposable
         {
             _watchedWorld = world;
             world.SceneLoaded += _ => _sceneLoaded = true;
-            world.OldSceneDestroyed += CollectOldScene;
+            world.SceneChangeStarting += CollectOldScene;
         }
     }
 
     /// <summary>
     /// The old scene's garbage (a swiped menu leaves the cards' file bytes and pixels) goes before the new scene
-    /// builds on top of it, not at its first frame: otherwise both are resident at once, the run's peak. The change's
-    /// frame is slow anyway.
+    /// loads on top of it, not only at its first frame: otherwise both are resident at once, the run's peak. The
+    /// change's frame is slow anyway.
     /// </summary>
     private static void CollectOldScene() =>
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);

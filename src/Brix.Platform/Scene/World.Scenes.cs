@@ -11,11 +11,10 @@ public sealed partial class World
     public event Action<SceneInfo>? SceneLoaded;
 
     /// <summary>
-    /// Raised during a scene change once the old scene's objects were destroyed and before the new scene's are
-    /// built: the one moment the old scene's garbage (and whatever it left on the heap) is all collectable and the
-    /// new scene has not added to it yet. Not raised for the first scene.
+    /// Raised when a scene is to replace another, before the new one's file is read: what the old scene left on the
+    /// heap can go before the new one's pictures are decoded on top of it. Not raised for the first scene.
     /// </summary>
-    public event Action? OldSceneDestroyed;
+    public event Action? SceneChangeStarting;
 
     public SceneInfo? CurrentScene { get; private set; }
 
@@ -50,6 +49,10 @@ public sealed partial class World
             Log.Error(index < 0 ? $"Scene '{name}' is not in the build list." : $"Scene file '{resource}.json' is missing.");
             return false;
         }
+        if (CurrentScene != null)
+        {
+            SceneChangeStarting?.Invoke();
+        }
         List<ObjectNode> roots;
         try
         {
@@ -66,10 +69,6 @@ public sealed partial class World
             {
                 root.Destroy();
             }
-        }
-        if (CurrentScene != null)
-        {
-            OldSceneDestroyed?.Invoke();
         }
         TemplateBuilder.Build(this, roots, parent: null);
         // The old scene's pictures would otherwise stay cached (CPU pixels and, through them, GPU copies) for the

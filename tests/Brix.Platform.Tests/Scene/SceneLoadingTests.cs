@@ -41,6 +41,20 @@ public class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void AChangeIsAnnouncedBeforeTheNewSceneIsReadAndTheFirstSceneIsNot()
+    {
+        var heard = new List<string>();
+        _host.World.SceneChangeStarting += () => heard.Add($"probes={_host.World.FindAll<Probe>().Count} journal={string.Join(",", Probe.Journal)}");
+        _host.LoadScene("First");
+        Assert.Empty(heard);
+        Assert.False(_host.LoadScene("Nowhere"));
+        Assert.Empty(heard);
+
+        _host.LoadScene("Second");
+        Assert.Equal(new[] { "probes=1 journal=first:create" }, heard);
+    }
+
+    [Fact]
     public void ASceneChangeDropsTheCachedAssetsOnlyTheOldSceneUsed()
     {
         _host.LoadScene("First");

@@ -14,14 +14,21 @@ internal sealed class QuietCollector
     /// </summary>
     internal const long Threshold = 4L * 1024 * 1024;
 
+    /// <summary>Managed bytes allocated while the row moves that start a background collection.</summary>
+    internal const long BusyThreshold = 8L * 1024 * 1024;
+
     /// <summary>How long the row must have rested (a centred card's preview plays for a few seconds).</summary>
     internal const float QuietSeconds = 4f;
 
     private long _allocatedAtLast = GC.GetTotalAllocatedBytes();
+    private long _allocatedAtBackground = GC.GetTotalAllocatedBytes();
     private float _quiet;
 
     /// <summary>Collections made so far.</summary>
     public int Collections { get; private set; }
+
+    /// <summary>Background collections started while the row moved.</summary>
+    public int BackgroundCollections { get; private set; }
 
     /// <summary>Called every frame; <paramref name="busy"/> while the row moves or pictures are still being read.</summary>
     public void Update(float dt, bool busy)
@@ -29,6 +36,14 @@ internal sealed class QuietCollector
         if (busy)
         {
             _quiet = 0f;
+            // A long swipe reads and gives back card after card; their garbage would pile up until it ends. A
+            // background collection frees it on the collector's own thread, with only short pauses of this one.
+            if (GC.GetTotalAllocatedBytes() - _allocatedAtBackground >= BusyThreshold)
+            {
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                _allocatedAtBackground = GC.GetTotalAllocatedBytes();
+                BackgroundCollections++;
+            }
             return;
         }
         _quiet += dt;
