@@ -110,6 +110,7 @@ public sealed partial class RaylibHost : IDisposable
         _lastFrameStart = start;
         world.Step(dt);
         SceneRenderer renderer = _renderer!;
+        CollectBeforeNewSceneDraws(renderer);
         UploadQueued(world, renderer);
         renderer.Record(world);
         bool refresh = _options.RefreshInterval > 0 && start - _lastPresentAt >= _options.RefreshInterval;
@@ -249,6 +250,21 @@ public sealed partial class RaylibHost : IDisposable
 
     private World? _watchedWorld;
     private volatile bool _sceneLoaded;
+    private bool _sceneBuilt;
+
+    /// <summary>
+    /// A scene just built, not drawn yet: the old scene's objects and released pictures (with their GPU copies) go
+    /// now, before the new scene's first frame uploads its own pictures beside them.
+    /// </summary>
+    private void CollectBeforeNewSceneDraws(SceneRenderer renderer)
+    {
+        if (_sceneBuilt)
+        {
+            _sceneBuilt = false;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            renderer.Textures.Sweep();
+        }
+    }
 
     /// <summary>
     /// A new scene's first frame drawn is where the old scene's objects, pictures and GPU copies are garbage and
@@ -259,7 +275,7 @@ public sealed partial class RaylibHost : IDisposable
         if (!ReferenceEquals(world, _watchedWorld))
         {
             _watchedWorld = world;
-            world.SceneLoaded += _ => _sceneLoaded = true;
+            world.SceneLoaded += _ => _sceneLoaded = _sceneBuilt = true;
             world.SceneChangeStarting += CollectOldScene;
         }
     }
