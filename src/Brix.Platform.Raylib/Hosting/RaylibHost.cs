@@ -110,10 +110,12 @@ public sealed partial class RaylibHost : IDisposable
         world.Step(dt);
         SceneRenderer renderer = _renderer!;
         UploadQueued(world, renderer);
+        Configure(renderer);
         renderer.Record(world);
         bool refresh = _options.RefreshInterval > 0 && start - _lastPresentAt >= _options.RefreshInterval;
         bool whole = _captureNext || _presentNext || refresh;
-        LastFramePresented = whole || (!renderer.LastFrameUnchanged && !_minimized);
+        // A frame that differs only under an unchanged opaque panel looks the same: it is skipped like a still one.
+        LastFramePresented = whole || (!renderer.LastFrameLooksSame && !_minimized);
         if (LastFramePresented)
         {
             _presentNext = false;
@@ -148,9 +150,7 @@ public sealed partial class RaylibHost : IDisposable
     private void Present(bool whole)
     {
         SceneRenderer renderer = _renderer!;
-        renderer.PartialRedraw = PartialRedraw;
-        renderer.DamageRectangles = DamageRectangles;
-        renderer.ScreenCopies = ScreenCopies;
+        Configure(renderer);
         Raylib_cs.Raylib.BeginDrawing();
         renderer.Draw(whole);
         Rlgl.DrawRenderBatchActive();
@@ -161,6 +161,13 @@ public sealed partial class RaylibHost : IDisposable
         }
         Raylib_cs.Raylib.SwapScreenBuffer();
         PresentedFrames++;
+    }
+
+    private void Configure(SceneRenderer renderer)
+    {
+        renderer.PartialRedraw = PartialRedraw;
+        renderer.DamageRectangles = DamageRectangles;
+        renderer.ScreenCopies = ScreenCopies;
     }
 
     /// <summary>Draws the frame on screen again, whole, without running the world, and returns it (tests compare it with a partial redraw).</summary>

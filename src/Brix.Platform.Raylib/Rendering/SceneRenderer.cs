@@ -37,6 +37,9 @@ internal sealed class SceneRenderer : IDisposable
     private bool _targetFailed;
     private bool _targetStale = true;
     private bool _recordedUndrawn;
+
+    /// <summary>Whether <see cref="_damage"/> holds the last recorded frame's damage against the one before it.</summary>
+    private bool _damageKnown;
     private readonly KeptBackBuffer _backBuffer = new();
     private readonly ScreenCopy _screenCopy = new();
     private bool _backBufferAsked;
@@ -56,6 +59,19 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Whether the last recorded frame draws exactly what the one before it drew (and no texture changed).</summary>
     public bool LastFrameUnchanged { get; private set; }
+
+    /// <summary>
+    /// Whether the last recorded frame would show the same pixels as the one on screen: unchanged, or changed only
+    /// under opaque quads that did not change (a panel over something that moves). Such a frame need not be drawn.
+    /// </summary>
+    public bool LastFrameLooksSame { get; private set; }
+
+    /// <summary>Whether damage under a later unchanged opaque quad counts for nothing (tests compare with it off).</summary>
+    public bool Occlusion
+    {
+        get => _damage.Occlusion;
+        set => _damage.Occlusion = value;
+    }
 
     /// <summary>Vertices of the last recorded frame.</summary>
     public int VertexCount => _list.Vertices.Length;
@@ -86,6 +102,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Record(World world)
     {
         // A frame that changed but was not drawn (a minimised window) left the kept frame behind.
+        bool screenBehind = _recordedUndrawn;
         _targetStale |= _recordedUndrawn;
         (_previous, _list) = (_list, _previous);
         _list.Reset();
@@ -126,7 +143,14 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         LastFrameUnchanged = _textures.ChangesThisFrame == 0 && _list.SameAs(_previous);
-        _recordedUndrawn = !LastFrameUnchanged;
+        // The frame before is on screen (or one that looks the same): where this one differs may all be hidden.
+        _damageKnown = !LastFrameUnchanged && PartialRedraw && !screenBehind;
+        if (_damageKnown)
+        {
+            _damage.Compute(_previous, _list, _textures.Changes, DamageRectangles);
+        }
+        LastFrameLooksSame = LastFrameUnchanged || (_damageKnown && _damage.Nothing);
+        _recordedUndrawn = !LastFrameLooksSame;
     }
 
     /// <summary>
@@ -138,6 +162,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(bool full)
     {
         _recordedUndrawn = false;
+        bool damageKnown = _damageKnown;
+        _damageKnown = false;
         DrawList list = _list;
         // Scissors, copies and the kept frame are in framebuffer pixels: a framebuffer scaled from the window (a
         // high-density display) is drawn whole and without copies.
@@ -173,7 +199,10 @@ internal sealed class SceneRenderer : IDisposable
         _targetStale = false;
         if (!full)
         {
-            _damage.Compute(_previous, list, _textures.Changes, DamageRectangles);
+            if (!damageKnown)
+            {
+                _damage.Compute(_previous, list, _textures.Changes, DamageRectangles);
+            }
             full = _damage.Full;
         }
         target?.Bind();
