@@ -63,22 +63,23 @@ public static class MenuCost
         // A fast swipe to the left, 40 px a frame for 1.5 s, then the glide.
         var swipe = new List<double>();
         var redrawn = new List<double>();
+        var skipped = new List<double>();
         Dictionary<string, long> threadsBefore = ThreadTicks();
         (double swipeCpu, double swipeWall) = Cpu(() =>
         {
             world.Input.QueuePress(new Vector2(1100, 400));
-            swipe.AddRange(Frames(host, 1, redrawn));
+            swipe.AddRange(Frames(host, 1, redrawn, skipped));
             for (int i = 0; i < 90; i++)
             {
                 world.Input.QueueMove(new Vector2(1100 - 10 * (i % 2) - 40 * (i % 20), 400));
-                swipe.AddRange(Frames(host, 1, redrawn));
+                swipe.AddRange(Frames(host, 1, redrawn, skipped));
                 if (i == 45)
                 {
                     Shot(host, shots, "swipe");
                 }
             }
             world.Input.QueueRelease(new Vector2(300, 400));
-            swipe.AddRange(Frames(host, 120, redrawn));
+            swipe.AddRange(Frames(host, 120, redrawn, skipped));
         });
         PrintFrames("swipe and glide", swipe);
         if (Verbose)
@@ -94,7 +95,8 @@ public static class MenuCost
         }
         List<double> drawn = redrawn.Where(x => x > 0).ToList();
         Console.WriteLine($"swipe and glide: {100 * swipeCpu / swipeWall:0.0} % of a core, {drawn.Count} frames drawn, " +
-            $"{drawn.Count(x => x >= 1)} whole, redrawn {(drawn.Count > 0 ? 100 * drawn.Average() : 0):0} % of the screen on average");
+            $"{drawn.Count(x => x >= 1)} whole, redrawn {(drawn.Count > 0 ? 100 * drawn.Average() : 0):0} % of the screen on average, " +
+            $"{(drawn.Count > 0 ? 100 * skipped.Where(x => x > 0).DefaultIfEmpty().Sum() / drawn.Count : 0):0} % of the screen left undrawn under opaque pictures");
         Frames(host, 300);
         Console.WriteLine($"after the swipe: {Rss()} MiB resident, {host.TextureCount} textures");
         Shot(host, shots, "swiped");
@@ -126,7 +128,7 @@ public static class MenuCost
         return 0;
     }
 
-    private static List<double> Frames(RaylibHost host, int n, List<double>? redrawn = null)
+    private static List<double> Frames(RaylibHost host, int n, List<double>? redrawn = null, List<double>? skipped = null)
     {
         var work = new List<double>(n);
         for (int i = 0; i < n; i++)
@@ -137,6 +139,7 @@ public static class MenuCost
             work.Add(host.LastFrameWork * 1000);
             // The share of the screen this frame redrew (0 when it was not drawn).
             redrawn?.Add(host.LastFramePresented ? host.RedrawnPixelsLastFrame / (1280.0 * 720.0) : 0);
+            skipped?.Add(host.LastFramePresented ? host.SkippedPixelsLastFrame / (1280.0 * 720.0) : 0);
             if (Verbose && host.LastFrameWork > 0.025)
             {
                 Console.WriteLine($"  slow frame {host.LastFrameWork * 1000:0.0} ms: {host.TextureUploadsLastFrame} uploads, GC pause {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.0} ms, gen2 {GC.CollectionCount(2) - gen2}");

@@ -39,7 +39,11 @@ public sealed partial class RaylibHost : IDisposable
         PartialRedraw = _options.PartialRedraw;
         DamageRectangles = _options.DamageRectangles;
         ScreenCopies = _options.ScreenCopies;
+        OverdrawCuts = _options.OverdrawCuts;
     }
+
+    /// <summary>Whether opaque pictures are drawn only around the opaque ones over them (from <see cref="RaylibHostOptions.OverdrawCuts"/>).</summary>
+    public bool OverdrawCuts { get; set; }
 
     /// <summary>Whether a full-screen opaque picture is drawn from a screen-sized copy (from <see cref="RaylibHostOptions.ScreenCopies"/>).</summary>
     public bool ScreenCopies { get; set; }
@@ -168,6 +172,7 @@ public sealed partial class RaylibHost : IDisposable
         renderer.PartialRedraw = PartialRedraw;
         renderer.DamageRectangles = DamageRectangles;
         renderer.ScreenCopies = ScreenCopies;
+        renderer.OverdrawCuts = OverdrawCuts;
     }
 
     /// <summary>Draws the frame on screen again, whole, without running the world, and returns it (tests compare it with a partial redraw).</summary>
@@ -190,6 +195,9 @@ public sealed partial class RaylibHost : IDisposable
 
     /// <summary>Screen pixels the last presented frame redrew (the whole window when it was drawn whole).</summary>
     public long RedrawnPixelsLastFrame => _renderer?.LastRedrawnPixels ?? 0;
+
+    /// <summary>Pixels of opaque pictures the last presented frame did not fill because opaque ones drawn later cover them.</summary>
+    public long SkippedPixelsLastFrame => _renderer?.LastSkippedPixels ?? 0;
 
     /// <summary>Damage rectangles the last presented frame redrew; 0 when it was drawn whole.</summary>
     public int RedrawnRectsLastFrame => _renderer?.LastRedrawnRects ?? 0;

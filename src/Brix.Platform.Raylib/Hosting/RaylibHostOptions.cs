@@ -69,4 +69,10 @@ public sealed class RaylibHostOptions
     /// scaling it every frame (BRIX_SCREEN_COPY=off switches it off, to compare).
     /// </summary>
     public bool ScreenCopies { get; init; } = Environment.GetEnvironmentVariable("BRIX_SCREEN_COPY") != "off";
+
+    /// <summary>
+    /// Draws an opaque picture (a background) only around the opaque pictures drawn over it later, inside each redrawn
+    /// rectangle (BRIX_OVERDRAW=keep draws it whole, to compare).
+    /// </summary>
+    public bool OverdrawCuts { get; init; } = Environment.GetEnvironmentVariable("BRIX_OVERDRAW") != "keep";
 }

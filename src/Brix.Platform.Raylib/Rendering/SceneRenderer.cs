@@ -42,6 +42,7 @@ internal sealed class SceneRenderer : IDisposable
     private bool _damageKnown;
     private readonly KeptBackBuffer _backBuffer = new();
     private readonly ScreenCopy _screenCopy = new();
+    private readonly OverdrawCut _cut = new();
     private bool _backBufferAsked;
 
     public SceneRenderer(World world, FontAtlas font)
@@ -65,6 +66,16 @@ internal sealed class SceneRenderer : IDisposable
     /// under opaque quads that did not change (a panel over something that moves). Such a frame need not be drawn.
     /// </summary>
     public bool LastFrameLooksSame { get; private set; }
+
+    /// <summary>Whether opaque runs are drawn only around the opaque quads drawn over them later (comparisons switch it off).</summary>
+    public bool OverdrawCuts
+    {
+        get => _cut.Enabled;
+        set => _cut.Enabled = value;
+    }
+
+    /// <summary>Pixels of opaque runs the last drawn frame did not fill, since a later opaque quad covers them.</summary>
+    public long LastSkippedPixels => _cut.SkippedPixels;
 
     /// <summary>Whether damage under a later unchanged opaque quad counts for nothing (tests compare with it off).</summary>
     public bool Occlusion
@@ -169,6 +180,7 @@ internal sealed class SceneRenderer : IDisposable
         // high-density display) is drawn whole and without copies.
         bool pixels = Raylib_cs.Raylib.GetRenderWidth() == list.Width && Raylib_cs.Raylib.GetRenderHeight() == list.Height;
         _screenCopy.Prepare(list, _textures, pixels);
+        _cut.BeginFrame();
         if (!PartialRedraw || !pixels)
         {
             DrawWhole(list);
@@ -285,6 +297,10 @@ internal sealed class SceneRenderer : IDisposable
         ScreenSpace.ApplyProjection(list.Width, list.Height);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var cull = new Cull(clip, list.Width, list.Height);
+        var area = clip ?? new DamageRects.Rect { X1 = list.Width, Y1 = list.Height };
+        // Scissors are framebuffer pixels: a scaled framebuffer (a high-density display) is drawn without cuts.
+        bool pixels = Raylib_cs.Raylib.GetRenderWidth() == list.Width && Raylib_cs.Raylib.GetRenderHeight() == list.Height;
+        _cut.Find(list, pixels ? area : default);
         if (clip is { } r)
         {
             // The clear, stencil included, stays inside the scissor too.
@@ -309,13 +325,20 @@ internal sealed class SceneRenderer : IDisposable
                     // Blending reads every pixel under a quad; a software rasteriser pays for that per pixel.
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.DisableColorBlend();
-                    if (_screenCopy.TryUse(cmd.Value, vertices.Slice(cmd.Start, cmd.Count), out uint copy, out ReadOnlySpan<DrawList.Vertex> screen))
+                    uint texture = cmd.Value;
+                    ReadOnlySpan<DrawList.Vertex> quads = vertices.Slice(cmd.Start, cmd.Count);
+                    if (_screenCopy.TryUse(cmd.Value, quads, out uint copy, out ReadOnlySpan<DrawList.Vertex> screen))
                     {
-                        EmitQuads(copy, screen, cull);
+                        texture = copy;
+                        quads = screen;
+                    }
+                    if (_cut.Pieces(c, quads, out ReadOnlySpan<DamageRects.Rect> pieces))
+                    {
+                        EmitAround(texture, quads, pieces, clip, list.Width, list.Height);
                     }
                     else
                     {
-                        EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count), cull);
+                        EmitQuads(texture, quads, cull);
                     }
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.EnableColorBlend();
@@ -349,6 +372,27 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>An opaque run drawn only in <paramref name="pieces"/>, each under its own scissor; then the pass's scissor again.</summary>
+    private static void EmitAround(uint texture, ReadOnlySpan<DrawList.Vertex> quads, ReadOnlySpan<DamageRects.Rect> pieces, DamageRects.Rect? clip, int width, int height)
+    {
+        Rlgl.EnableScissorTest();
+        for (int p = 0; p < pieces.Length; p++)
+        {
+            DamageRects.Rect r = pieces[p];
+            Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+            EmitQuads(texture, quads, new Cull(r, width, height));
+            Rlgl.DrawRenderBatchActive();
+        }
+        if (clip is { } c)
+        {
+            Rlgl.Scissor(c.X0, c.Y0, c.X1 - c.X0, c.Y1 - c.Y0);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
     }
 
     /// <summary>Whether a run starts with an opaque, untextured quad of one colour that covers the whole screen.</summary>
