@@ -25,6 +25,15 @@ public class PartialRedrawTests
         return (host, XDoTool.FindWindow(WindowFixture.Title));
     }
 
+    /// <summary>The frame on screen drawn again whole, every picture filled in full (none drawn only around those over it).</summary>
+    private static PixelTexture WholeAndPlain(RaylibHost host)
+    {
+        host.OverdrawCuts = false;
+        PixelTexture whole = host.RedrawWholeAndCapture();
+        host.OverdrawCuts = true;
+        return whole;
+    }
+
     private static int Differing(PixelTexture a, PixelTexture b) =>
         Pixels.Changed(a, b, new RectF(0, 0, Math.Min(a.Width, b.Width), Math.Min(a.Height, b.Height)));
 
@@ -127,7 +136,7 @@ public class PartialRedrawTests
                 partialFrames++;
             }
             PixelTexture partial = WindowShot.Take(window);
-            PixelTexture whole = host.RedrawWholeAndCapture();
+            PixelTexture whole = WholeAndPlain(host);
             int wrong = Differing(partial, whole);
             if (wrong > 0)
             {
@@ -223,7 +232,7 @@ public class PartialRedrawTests
                 Assert.True(host.RedrawnPixelsLastFrame <= maxPixels, $"{name}: {host.RedrawnPixelsLastFrame} pixels redrawn in {host.RedrawnRectsLastFrame} rectangles, at most {maxPixels} expected");
             }
             PixelTexture partial = WindowShot.Take(window);
-            PixelTexture whole = host.RedrawWholeAndCapture();
+            PixelTexture whole = WholeAndPlain(host);
             int wrong = Differing(partial, whole);
             if (wrong > 0)
             {
