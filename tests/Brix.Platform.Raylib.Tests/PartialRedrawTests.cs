@@ -25,12 +25,17 @@ public class PartialRedrawTests
         return (host, XDoTool.FindWindow(WindowFixture.Title));
     }
 
-    /// <summary>The frame on screen drawn again whole, every picture filled in full (none drawn only around those over it).</summary>
+    /// <summary>
+    /// The frame on screen drawn again whole and plainly: every picture filled in full (none drawn only around those
+    /// over it), every mask left by drawing its shape again.
+    /// </summary>
     private static PixelTexture WholeAndPlain(RaylibHost host)
     {
         host.OverdrawCuts = false;
+        host.MaskPopsByClearing = false;
         PixelTexture whole = host.RedrawWholeAndCapture();
         host.OverdrawCuts = true;
+        host.MaskPopsByClearing = true;
         return whole;
     }
 
@@ -100,6 +105,18 @@ public class PartialRedrawTests
             {
                 _fx.World.Input.QueueRelease(Pixels.Screen(Find("Mask"), new Vector2(40, 30)));
                 Find("InnerMask").Layout.AnchoredPosition += new Vector2(-25, 15);
+            }),
+            ("a second mask over the first", () =>
+            {
+                SceneObject first = Find("Mask");
+                var second = new SceneObject("SecondMask", first.Parent!);
+                second.Layout.AnchoredPosition = first.Layout.AnchoredPosition + new Vector2(45, 25);
+                second.Layout.SizeDelta = new Vector2(140, 140);
+                second.AddComponent<UiImage>().Sprite = _fx.World.Content.Load<SpriteAsset>("sprites/disc");
+                second.AddComponent<ClipMask>().ShowGraphic = false;
+                var inside = new SceneObject("InsideSecond", second);
+                inside.Layout.SizeDelta = new Vector2(200, 200);
+                inside.AddComponent<UiImage>().Color = new Rgba(0.9f, 0.6f, 0.1f, 1f);
             }),
             ("a changed text", () => Find("Title").Get<UiText>()!.Text = "Changed, and longer than it was"),
             ("a removed image", () => Find("Pivoted").Destroy()),

@@ -40,7 +40,11 @@ public sealed partial class RaylibHost : IDisposable
         DamageRectangles = _options.DamageRectangles;
         ScreenCopies = _options.ScreenCopies;
         OverdrawCuts = _options.OverdrawCuts;
+        MaskPopsByClearing = _options.MaskPopsByClearing;
     }
+
+    /// <summary>Whether an outermost mask is left by clearing the stencil under it (from <see cref="RaylibHostOptions.MaskPopsByClearing"/>).</summary>
+    public bool MaskPopsByClearing { get; set; }
 
     /// <summary>Whether opaque pictures are drawn only around the opaque ones over them (from <see cref="RaylibHostOptions.OverdrawCuts"/>).</summary>
     public bool OverdrawCuts { get; set; }
@@ -173,6 +177,7 @@ public sealed partial class RaylibHost : IDisposable
         renderer.DamageRectangles = DamageRectangles;
         renderer.ScreenCopies = ScreenCopies;
         renderer.OverdrawCuts = OverdrawCuts;
+        renderer.ClearingPops = MaskPopsByClearing;
     }
 
     /// <summary>Draws the frame on screen again, whole, without running the world, and returns it (tests compare it with a partial redraw).</summary>

@@ -75,4 +75,10 @@ public sealed class RaylibHostOptions
     /// rectangle (BRIX_OVERDRAW=keep draws it whole, to compare).
     /// </summary>
     public bool OverdrawCuts { get; init; } = Environment.GetEnvironmentVariable("BRIX_OVERDRAW") != "keep";
+
+    /// <summary>
+    /// Leaves an outermost clip mask by clearing the stencil under its shape instead of drawing the shape again
+    /// (BRIX_MASK_POP=draw draws it, to compare).
+    /// </summary>
+    public bool MaskPopsByClearing { get; init; } = Environment.GetEnvironmentVariable("BRIX_MASK_POP") != "draw";
 }

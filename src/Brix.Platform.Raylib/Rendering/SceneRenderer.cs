@@ -308,6 +308,9 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableScissorTest();
         }
         _masks.BeginFrame(clear);
+        // Leaving an outermost mask: its shape's quads are only bounded, and the stencil cleared there.
+        bool popByClearing = false;
+        float popX0 = 0, popY0 = 0, popX1 = 0, popY1 = 0;
         for (int c = 0; c < commands.Length; c++)
         {
             DrawList.Command cmd = commands[c];
@@ -318,6 +321,9 @@ internal sealed class SceneRenderer : IDisposable
             }
             switch (cmd.Op)
             {
+                case DrawList.Op.Quads or DrawList.Op.OpaqueQuads when popByClearing:
+                    Bound(vertices.Slice(cmd.Start, cmd.Count), ref popX0, ref popY0, ref popX1, ref popY1);
+                    break;
                 case DrawList.Op.Quads:
                     EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count), cull);
                     break;
@@ -363,8 +369,16 @@ internal sealed class SceneRenderer : IDisposable
                 case DrawList.Op.MaskEndPush:
                     _masks.EndPush();
                     break;
+                case DrawList.Op.MaskBeginPop when _masks.Depth == 1 && ClearingPops:
+                    popByClearing = true;
+                    (popX0, popY0, popX1, popY1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+                    break;
                 case DrawList.Op.MaskBeginPop:
                     _masks.BeginPop();
+                    break;
+                case DrawList.Op.MaskEndPop when popByClearing:
+                    popByClearing = false;
+                    _masks.PopOutermostByClearing(PixelsOf(popX0, popY0, popX1, popY1, area), clip);
                     break;
                 case DrawList.Op.MaskEndPop:
                     _masks.EndPop();
@@ -372,6 +386,34 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>Whether an outermost mask is left by clearing the stencil under its shape rather than drawing it again.</summary>
+    public bool ClearingPops { get; set; } = true;
+
+    private static void Bound(ReadOnlySpan<DrawList.Vertex> quads, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        for (int q = 0; q + 3 < quads.Length; q += 4)
+        {
+            QuadBounds b = QuadBounds.Of(quads.Slice(q, 4));
+            (x0, y0, x1, y1) = (Math.Min(x0, b.MinX), Math.Min(y0, b.MinY), Math.Max(x1, b.MaxX), Math.Max(y1, b.MaxY));
+        }
+    }
+
+    /// <summary>The whole pixels a box touches, a pixel of margin around, inside <paramref name="area"/> (all of it for no box or NaN corners).</summary>
+    private static DamageRects.Rect PixelsOf(float x0, float y0, float x1, float y1, in DamageRects.Rect area)
+    {
+        if (!(x1 >= x0 && y1 >= y0 && x1 - x0 < 1e6f && y1 - y0 < 1e6f))
+        {
+            return area;
+        }
+        return new DamageRects.Rect
+        {
+            X0 = (int)Math.Clamp(MathF.Floor(x0) - 1, area.X0, area.X1),
+            Y0 = (int)Math.Clamp(MathF.Floor(y0) - 1, area.Y0, area.Y1),
+            X1 = (int)Math.Clamp(MathF.Ceiling(x1) + 1, area.X0, area.X1),
+            Y1 = (int)Math.Clamp(MathF.Ceiling(y1) + 1, area.Y0, area.Y1),
+        };
     }
 
     /// <summary>An opaque run drawn only in <paramref name="pieces"/>, each under its own scissor; then the pass's scissor again.</summary>
