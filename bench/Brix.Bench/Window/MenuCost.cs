@@ -67,19 +67,10 @@ public static class MenuCost
         Dictionary<string, long> threadsBefore = ThreadTicks();
         (double swipeCpu, double swipeWall) = Cpu(() =>
         {
-            world.Input.QueuePress(new Vector2(1100, 400));
-            swipe.AddRange(Frames(host, 1, redrawn, skipped));
-            for (int i = 0; i < 90; i++)
+            for (int round = 0; round < SwipeRounds; round++)
             {
-                world.Input.QueueMove(new Vector2(1100 - 10 * (i % 2) - 40 * (i % 20), 400));
-                swipe.AddRange(Frames(host, 1, redrawn, skipped));
-                if (i == 45)
-                {
-                    Shot(host, shots, "swipe");
-                }
+                Swipe(world, host, shots, swipe, redrawn, skipped, round);
             }
-            world.Input.QueueRelease(new Vector2(300, 400));
-            swipe.AddRange(Frames(host, 120, redrawn, skipped));
         });
         PrintFrames("swipe and glide", swipe);
         if (Verbose)
@@ -126,6 +117,28 @@ public static class MenuCost
             Directory.Delete(data, recursive: true);
         }
         return 0;
+    }
+
+    /// <summary>Swipes and glides repeated, to measure a swipe over a longer time (MENU_COST_SWIPES, 1 by default).</summary>
+    private static readonly int SwipeRounds = int.TryParse(Environment.GetEnvironmentVariable("MENU_COST_SWIPES"), out int n) && n > 0 ? n : 1;
+
+    /// <summary>A fast swipe to the left (or right, every other round), 40 px a frame for 1.5 s, then the glide.</summary>
+    private static void Swipe(World world, RaylibHost host, string? shots, List<double> swipe, List<double> redrawn, List<double> skipped, int round)
+    {
+        float from = round % 2 == 0 ? 1100 : 180, dir = round % 2 == 0 ? -1 : 1;
+        world.Input.QueuePress(new Vector2(from, 400));
+        swipe.AddRange(Frames(host, 1, redrawn, skipped));
+        for (int i = 0; i < 90; i++)
+        {
+            world.Input.QueueMove(new Vector2(from + dir * (10 * (i % 2) + 40 * (i % 20)), 400));
+            swipe.AddRange(Frames(host, 1, redrawn, skipped));
+            if (i == 45 && round == 0)
+            {
+                Shot(host, shots, "swipe");
+            }
+        }
+        world.Input.QueueRelease(new Vector2(from + dir * 800, 400));
+        swipe.AddRange(Frames(host, 120, redrawn, skipped));
     }
 
     private static List<double> Frames(RaylibHost host, int n, List<double>? redrawn = null, List<double>? skipped = null)
