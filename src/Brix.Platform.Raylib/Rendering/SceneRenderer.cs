@@ -298,7 +298,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var cull = new Cull(clip, list.Width, list.Height);
         var area = clip ?? new DamageRects.Rect { X1 = list.Width, Y1 = list.Height };
-        // Scissors are framebuffer pixels: a scaled framebuffer (a high-density display) is drawn without cuts.
+        // Scissors are framebuffer pixels: a scaled framebuffer (a high-density display) is drawn without cuts or stencil clears.
         bool pixels = Raylib_cs.Raylib.GetRenderWidth() == list.Width && Raylib_cs.Raylib.GetRenderHeight() == list.Height;
         _cut.Find(list, pixels ? area : default);
         if (clip is { } r)
@@ -369,7 +369,7 @@ internal sealed class SceneRenderer : IDisposable
                 case DrawList.Op.MaskEndPush:
                     _masks.EndPush();
                     break;
-                case DrawList.Op.MaskBeginPop when _masks.Depth == 1 && ClearingPops:
+                case DrawList.Op.MaskBeginPop when _masks.Depth == 1 && ClearingPops && pixels:
                     popByClearing = true;
                     (popX0, popY0, popX1, popY1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
                     break;
