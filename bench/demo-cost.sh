@@ -4,8 +4,9 @@
 #
 #   bench/demo-cost.sh [seconds]              (default 120: a few rounds)
 #   NO_BUILD=1 bench/demo-cost.sh [seconds]   runs what is already in dist/linux-x64
+#   GAME_DIR=<folder> NO_BUILD=1 ...          runs the published game in that folder instead (another build, to compare)
 #
-# Publishes the Linux build (tools/publish.sh, into dist/), runs it with --demo in a 1280 x 720 Xvfb screen with
+# Publishes the Linux build as it ships (tools/publish.sh, into dist/: compiled ahead of time), runs it with --demo in a 1280 x 720 Xvfb screen with
 # Mesa's software OpenGL and no sound card, samples /proc every 0.5 s and assigns each sample to the stage the demo
 # logged last ("demo: Intro" intro, "demo: Menu" menu, "demo: Game" painting, "demo: show" show). Prints a
 # Markdown table.
@@ -14,20 +15,21 @@ repo="$(cd "$(dirname "$0")/.." && pwd)"
 seconds="${1:-120}"
 command -v xvfb-run >/dev/null || { echo "needs xvfb-run (apt-get install xvfb xauth)" >&2; exit 1; }
 [ -n "${NO_BUILD:-}" ] || "$repo/tools/publish.sh" linux-x64 >/dev/null
-[ -x "$repo/dist/linux-x64/DoodleParade" ] || { echo "no published game in dist/linux-x64 (run without NO_BUILD)" >&2; exit 1; }
+game="$(cd "${GAME_DIR:-$repo/dist/linux-x64}" 2>/dev/null && pwd)/DoodleParade" || true
+[ -x "$game" ] || { echo "no published game in ${GAME_DIR:-dist/linux-x64} (run without NO_BUILD)" >&2; exit 1; }
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 ticks="$(getconf CLK_TCK)"
 
 # The game's log, each line stamped with the time it arrived.
-xvfb-run -a -s "-screen 0 1280x720x24" env LIBGL_ALWAYS_SOFTWARE=1 "$repo/dist/linux-x64/DoodleParade" --demo \
+xvfb-run -a -s "-screen 0 1280x720x24" env LIBGL_ALWAYS_SOFTWARE=1 "$game" --demo \
   2> >(while IFS= read -r line; do echo "$(date +%s.%N) $line"; done > "$work/log") >/dev/null &
 runner=$!
 pid=""
 for _ in $(seq 100); do
   # The game itself, not xvfb-run or env, whose command lines name it too.
-  for p in $(pgrep -f "$repo/dist/linux-x64/DoodleParade --demo" || true); do
-    [ "$(readlink "/proc/$p/exe" 2>/dev/null)" = "$repo/dist/linux-x64/DoodleParade" ] && pid="$p"
+  for p in $(pgrep -f "$game --demo" || true); do
+    [ "$(readlink "/proc/$p/exe" 2>/dev/null)" = "$game" ] && pid="$p"
   done
   [ -n "$pid" ] && break
   sleep 0.1

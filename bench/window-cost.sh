@@ -2,10 +2,10 @@
 # What the game costs, side by side with a peer drawing program (Tux Paint, when installed), each on its own
 # private Xvfb (1280 x 720, Mesa's software OpenGL), driven through its real interface with xdotool.
 #
-# The game (its published ReadyToRun apphost, never the dotnet CLI) plays from a fresh data folder, as a new
-# family would: the grown-up taps Accept on the privacy prompt, then
+# The game (its published executable as it ships, compiled ahead of time, never the dotnet CLI) plays from a
+# fresh data folder, as a new family would: the grown-up taps Accept on the privacy prompt, then
 #   prompt    time to the first non-blank frame, resident memory after 5 s, CPU over 10 s (5-15 s) with the
-#             privacy prompt up and nobody tapping, while the intro keeps moving behind its opaque panel;
+#             privacy prompt up and nobody tapping (the intro behind its opaque panel swells its play button now and then);
 #   intro     CPU over 10 s at rest once Accept was tapped (from 1 s after the tap);
 #   menu      tap play, wait until the menu's entrance has ended (the screen stops changing), CPU over 10 s at
 #             rest, then CPU during about 3 s of swipes across the carousel (six, alternating left and right);
@@ -24,8 +24,9 @@
 #
 #   bench/window-cost.sh              publishes the game and builds the sandbox (Release) first
 #   NO_BUILD=1 bench/window-cost.sh   measures what is already in bench/window-cost/bin/game
+#   BUILD=jit bench/window-cost.sh    publishes the ReadyToRun (JIT) build instead, into bench/window-cost/bin/game-jit
+#   GAME_DIR=<folder>                 publishes into (or with NO_BUILD measures) that folder instead
 #   RUNS=3 bench/window-cost.sh       median of three runs per figure
-#   GAME_DIR=<folder> NO_BUILD=1      measures a game published elsewhere (an A/B of two builds)
 #   KEEP_SHOTS=<folder>               also keeps each stage's screenshot there as PNG (intro, menu, painting
 #                                     before and after the scribble), to look at what was measured
 set -euo pipefail
@@ -36,15 +37,23 @@ HERE=$ROOT/bench/window-cost
 STAT="/usr/bin/env python3 $HERE/xwdstat.py"
 RUNS=${RUNS:-1}
 KEEP_SHOTS=${KEEP_SHOTS:-}
-# The game as it ships: published, ReadyToRun (precompiled, so less start-up JIT), into a folder of this bench.
-GAME_DIR=${GAME_DIR:-$HERE/bin/game}
+# The game as it ships: published self-contained and compiled ahead of time (NativeAOT), into a folder of this
+# bench; BUILD=jit gives the ReadyToRun build on the shared .NET runtime, to compare.
+BUILD=${BUILD:-aot}
+case "$BUILD" in
+    aot) publish=(--self-contained) ; GAME_DIR=${GAME_DIR:-$HERE/bin/game} ;;
+    jit) publish=(--self-contained false -p:PublishAot=false -p:PublishReadyToRun=true) ; GAME_DIR=${GAME_DIR:-$HERE/bin/game-jit} ;;
+    *) echo "window-cost: BUILD is aot or jit, not '$BUILD'" >&2; exit 2 ;;
+esac
+GAME_DIR=$(mkdir -p "$GAME_DIR" && cd "$GAME_DIR" && pwd)
 GAME=$GAME_DIR/DoodleParade
 SANDBOX=$ROOT/tools/Sandbox/bin/Release/net10.0/Sandbox
 for tool in Xvfb xdotool xwd python3 bc; do
     command -v $tool >/dev/null || { echo "window-cost: $tool is not installed" >&2; exit 1; }
 done
 if [ -z "${NO_BUILD:-}" ]; then
-    dotnet publish src/DoodleParade -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+    rm -rf "$GAME_DIR"
+    dotnet publish src/DoodleParade -c Release -r linux-x64 "${publish[@]}" --artifacts-path "$HERE/bin/.build-$BUILD" \
         -o "$GAME_DIR" -v q -nologo >/dev/null
     dotnet build -c Release tools/Sandbox -v q -nologo >/dev/null
 fi

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brix.Platform.Hosting;
+using Brix.Platform.Services;
 
 namespace Brix.Platform.Tests;
 
@@ -24,6 +25,7 @@ public sealed class Probe : SceneComponent
     }
 }
 
+[ListOf<SceneObject>]
 public sealed class Linker : SceneComponent
 {
     [Configured]
@@ -46,6 +48,13 @@ public sealed class Linker : SceneComponent
 
     // Runtime state: never copied.
     public int Counter;
+}
+
+/// <summary>Holds a configured list without saying how to make one (no [ListOf&lt;SettingsRecord&gt;]).</summary>
+public sealed class Unlisted : SceneComponent
+{
+    [Configured]
+    public List<SettingsRecord> Unmade = new();
 }
 
 public sealed class SettingsRecord

@@ -41,5 +41,16 @@ public sealed class PublishTests(PublishedGame game) : IDisposable
         Assert.True(faults.Length == 0, run.ToString());
     }
 
+    [Fact]
+    public void TheLinuxGameShipsCompiledAheadOfTimeWithItsSymbolsApart()
+    {
+        string folder = game.Ready();
+        // A build on the .NET runtime would carry the game's assembly and the runtime's own library.
+        string[] managed = Directory.GetFiles(folder, "*.dll").Concat(Directory.GetFiles(folder, "libcoreclr.so")).Select(Path.GetFileName).ToArray()!;
+        Assert.Empty(managed);
+        Assert.Equal(["DoodleParade", "install.sh", "libraylib.so", "uninstall.sh"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.True(File.Exists(Path.Combine(folder + "-symbols", "DoodleParade.dbg")), "the symbols belong beside the folder, not in it");
+    }
+
     public void Dispose() => Directory.Delete(_home, recursive: true);
 }

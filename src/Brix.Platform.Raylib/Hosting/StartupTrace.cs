@@ -16,7 +16,10 @@ public static class StartupTrace
 
     private static System.Threading.Timer? _later;
 
-    /// <summary>Five seconds after the first frame: what the managed heap holds and commits, beside the resident set.</summary>
+    /// <summary>
+    /// Five seconds after the first frame: what the managed heap holds and commits, beside the resident set, and the
+    /// collector's memory-conserving level as it took it (the setting is compiled into an ahead-of-time build).
+    /// </summary>
     public static void MarkMemoryLater()
     {
         if (On)
@@ -25,7 +28,7 @@ public static class StartupTrace
             {
                 GCMemoryInfo gc = GC.GetGCMemoryInfo();
                 Mark($"5 s later: managed heap {gc.HeapSizeBytes >> 20} MiB, committed {gc.TotalCommittedBytes >> 20} MiB, "
-                    + $"resident {Environment.WorkingSet >> 20} MiB");
+                    + $"resident {Environment.WorkingSet >> 20} MiB, conserve memory {GC.GetConfigurationVariables().GetValueOrDefault("GCConserveMem", 0)}");
             }, null, 5000, System.Threading.Timeout.Infinite);
         }
     }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Brix.Platform;
@@ -8,7 +9,7 @@ internal sealed class ComponentTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
 
-    private ComponentTypeInfo(Type type)
+    private ComponentTypeInfo([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         HasFirstFrame = Overrides(type, "OnFirstFrame");
         HasUpdate = Overrides(type, "OnUpdate");
@@ -21,9 +22,10 @@ internal sealed class ComponentTypeInfo
 
     public bool HasUpdate { get; }
 
-    public static ComponentTypeInfo Get(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+    public static ComponentTypeInfo Get([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type) =>
+        Cache.TryGetValue(type, out ComponentTypeInfo? info) ? info : Cache.GetOrAdd(type, new ComponentTypeInfo(type));
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string method)
     {
         MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return m != null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using Brix.Platform.Services;
+
 namespace Brix.Platform;
 
 /// <summary>
@@ -6,6 +9,8 @@ namespace Brix.Platform;
 /// <see cref="OnFirstFrame"/> once before the first update, and <see cref="OnUpdate"/> every frame;
 /// the last two only while the component is enabled and its object active in the hierarchy.
 /// </summary>
+/// <remarks>The annotation keeps what the templates and the frame loop read of every derived type.</remarks>
+[DynamicallyAccessedMembers(ReflectedMembers.Component)]
 public abstract class SceneComponent
 {
     private bool _enabled = true;

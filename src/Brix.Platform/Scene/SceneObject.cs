@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brix.Platform.Input;
 
 namespace Brix.Platform;
@@ -210,7 +211,7 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : SceneComponent, new() => (T)AddComponent(new T());
 
-    public SceneComponent AddComponent(Type type)
+    public SceneComponent AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (!typeof(SceneComponent).IsAssignableFrom(type) || type.IsAbstract)
         {

@@ -17,18 +17,22 @@ public static class RecordMembers
         {
             chain.Push(t);
         }
+        ListFactories.Learn(type);
         var list = new List<MemberInfo>();
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (Type t in chain)
         {
-            foreach (MemberInfo m in t.GetMembers(flags).OrderBy(m => m.MetadataToken))
+            // Fields before properties, each in declaration order (the order of their metadata tables).
+            foreach (FieldInfo f in InDeclarationOrder(RecordTypes.FieldsOf(t, flags)))
             {
-                bool configured = m.IsDefined(typeof(ConfiguredAttribute), inherit: true);
-                if (m is FieldInfo f && !f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)) && (f.IsPublic || configured))
+                if (!f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)) && (f.IsPublic || f.IsDefined(typeof(ConfiguredAttribute), inherit: true)))
                 {
                     list.Add(f);
                 }
-                else if (m is PropertyInfo p && configured && p.GetIndexParameters().Length == 0)
+            }
+            foreach (PropertyInfo p in InDeclarationOrder(RecordTypes.PropertiesOf(t, flags)))
+            {
+                if (p.IsDefined(typeof(ConfiguredAttribute), inherit: true) && p.GetIndexParameters().Length == 0)
                 {
                     list.Add(p);
                 }
@@ -36,4 +40,11 @@ public static class RecordMembers
         }
         return list.ToArray();
     }
+
+    /// <summary>
+    /// The just-in-time runtime may list members in the order they were first looked up, so they are sorted by
+    /// metadata token there; an ahead-of-time build has no tokens and lists them in declaration order.
+    /// </summary>
+    private static IEnumerable<T> InDeclarationOrder<T>(T[] members) where T : MemberInfo =>
+        members.Length > 0 && members[0].HasMetadataToken() ? members.OrderBy(m => m.MetadataToken) : members;
 }

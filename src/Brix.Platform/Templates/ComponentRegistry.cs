@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Brix.Platform.Services;
 
 namespace Brix.Platform.Templates;
 
@@ -9,6 +11,10 @@ namespace Brix.Platform.Templates;
 /// class name, or by its full name when two classes of one assembly share a class name; two registered
 /// assemblies that share a class name are refused, naming both.
 /// </summary>
+/// <remarks>
+/// Types are found by listing each assembly's types, which the trimmer cannot follow: a trimmed build roots the
+/// component assemblies whole (TrimmerRootAssembly in the game's project), so every type found keeps its members.
+/// </remarks>
 public sealed class ComponentRegistry
 {
     private static readonly ConcurrentDictionary<Assembly, Type[]> TypesOf = new();
@@ -60,8 +66,14 @@ public sealed class ComponentRegistry
     public IReadOnlyList<Assembly> Assemblies { get; }
 
     /// <summary>The type a file's name means, or null when no registered assembly defines it (or its class name is shared within one).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2068", Justification = Rooted)]
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = Rooted)]
+    [return: DynamicallyAccessedMembers(ReflectedMembers.Component)]
     public Type? Find(string name) => _byName.TryGetValue(name, out Type? t) ? t : null;
 
+    private const string Rooted = "Component assemblies are rooted whole in a trimmed build (TrimmerRootAssembly), so their types and members are kept.";
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Rooted)]
     private static Type[] ComponentTypesIn(Assembly a)
     {
         Type[] types;

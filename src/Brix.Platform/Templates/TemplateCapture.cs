@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brix.Platform.Services;
 
 namespace Brix.Platform.Templates;
 
@@ -71,15 +72,14 @@ internal sealed class TemplateCapture
         {
             return new PlainValue(value);
         }
-        if (value is IList list && (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))))
+        if (value is IList list && ListFactories.IsCollection(type))
         {
-            Type item = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
             var items = new List<ValueNode>(list.Count);
             foreach (object? x in list)
             {
                 items.Add(CaptureValue(x));
             }
-            return new ListValue(type, item, items);
+            return new ListValue(type, items);
         }
         var members = new List<(ConfiguredMember, ValueNode)>();
         foreach (ConfiguredMember m in MemberTables.ForRecord(type))

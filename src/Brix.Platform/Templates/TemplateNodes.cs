@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
+using Brix.Platform.Services;
 
 namespace Brix.Platform.Templates;
 
@@ -54,7 +56,9 @@ internal sealed class LayoutNode
 
 internal sealed class ComponentNode
 {
+    [DynamicallyAccessedMembers(ReflectedMembers.Component)]
     public required Type Type;
+
     public bool Enabled = true;
     public List<(ConfiguredMember Member, ValueNode Value)> Values = new();
 }
@@ -105,25 +109,17 @@ internal sealed class ReferenceValue(int objectIndex, Type targetType, int compo
     }
 }
 
-internal sealed class ListValue(Type listType, Type itemType, List<ValueNode> items) : ValueNode
+/// <summary>A list or an array (<see cref="ListFactories.IsCollection"/>) of values.</summary>
+internal sealed class ListValue(Type listType, List<ValueNode> items) : ValueNode
 {
     public override object? Build(BuildContext ctx)
     {
-        if (listType.IsArray)
+        var built = new object?[items.Count];
+        for (int i = 0; i < built.Length; i++)
         {
-            Array arr = Array.CreateInstance(itemType, items.Count);
-            for (int i = 0; i < items.Count; i++)
-            {
-                arr.SetValue(items[i].Build(ctx), i);
-            }
-            return arr;
+            built[i] = items[i].Build(ctx);
         }
-        var list = (System.Collections.IList)Activator.CreateInstance(listType)!;
-        foreach (ValueNode item in items)
-        {
-            list.Add(item.Build(ctx));
-        }
-        return list;
+        return ListFactories.Make(listType, built);
     }
 }
 
@@ -131,7 +127,7 @@ internal sealed class RecordValue(Type type, List<(ConfiguredMember Member, Valu
 {
     public override object? Build(BuildContext ctx)
     {
-        object record = ConfiguredMember.CreateInstance(type);
+        object record = RecordTypes.Create(type);
         foreach ((ConfiguredMember m, ValueNode v) in members)
         {
             m.SetValue(record, v.Build(ctx));
@@ -176,9 +172,4 @@ internal sealed class ConfiguredMember
             _property!.SetValue(target, value);
         }
     }
-
-    public static object CreateInstance(Type type) =>
-        type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null
-            ? Activator.CreateInstance(type, nonPublic: true)!
-            : System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
 }

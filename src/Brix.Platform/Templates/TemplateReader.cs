@@ -308,12 +308,16 @@ internal sealed class TemplateReader
         {
             return ReadReference(e, type, path, field);
         }
-        if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
+        if (Services.ListFactories.IsCollection(type))
         {
-            Type item = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+            Type item = Services.ListFactories.ItemType(type);
             if (e.ValueKind != JsonValueKind.Array)
             {
                 throw WrongType(path, field, type, e);
+            }
+            if (!Services.ListFactories.CanMake(type))
+            {
+                throw Fail(path, field, Services.ListFactories.MissingFactory(type));
             }
             var items = new List<ValueNode>();
             int i = 0;
@@ -321,7 +325,7 @@ internal sealed class TemplateReader
             {
                 items.Add(ReadValue(x, item, path, $"{field}[{i++}]"));
             }
-            return new ListValue(type, item, items);
+            return new ListValue(type, items);
         }
         if (type.IsAbstract || type.IsInterface)
         {

@@ -1,6 +1,9 @@
+using Brix.Platform.Services;
+
 namespace Brix.Anim;
 
 /// <summary>One animated property of the rectangle, with optional progress callbacks.</summary>
+[ListOf<LAnimCallback>]
 public sealed class LAnimFrame
 {
     public LFrameType type;

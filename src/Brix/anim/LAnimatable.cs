@@ -1,4 +1,5 @@
 using Brix.Platform;
+using Brix.Platform.Services;
 
 namespace Brix.Anim;
 
@@ -6,6 +7,7 @@ namespace Brix.Anim;
 /// Animates its object's layout rectangle from data: the frames run side by side. The owner calls
 /// <see cref="Play"/> to build the animation and <see cref="Animate"/> every frame until it returns false.
 /// </summary>
+[ListOf<LAnimFrame>]
 public sealed partial class LAnimatable : SceneComponent
 {
     /// <summary>For owners to find the animation; not used here.</summary>

@@ -1,5 +1,6 @@
 using Brix.Platform;
 using Brix.Platform.Audio;
+using Brix.Platform.Services;
 
 namespace Brix.Audio;
 
@@ -8,6 +9,7 @@ namespace Brix.Audio;
 /// scene with other music is loaded. A track is read when it starts and let go once the music that follows it
 /// no longer names it, so only the tracks that play are held (a track is megabytes, an effect kilobytes).
 /// </summary>
+[ListOf<BgmsData>]
 public sealed partial class BgmManager : SceneComponent, IAudioManager
 {
     private const float FadeSpeed = 1f;

@@ -1,8 +1,11 @@
+using Brix.Platform.Services;
+
 namespace Brix.Audio;
 
 public sealed partial class BgmManager
 {
     /// <summary>The music of one scene (or of every scene): tracks played in turn.</summary>
+    [ListOf<BgmData>]
     public sealed class BgmsData
     {
         /// <summary>Matches every scene; once playing, the music never changes again.</summary>

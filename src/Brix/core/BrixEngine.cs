@@ -1,4 +1,5 @@
 using Brix.Platform;
+using Brix.Platform.Services;
 using Brix.Platform.Templates;
 
 namespace Brix.Core;
@@ -9,6 +10,7 @@ public delegate void ChangeScene(SceneInfo scene);
 /// The engine singleton: a component of the first scene that clones its system templates, initialises
 /// and starts every system, survives scene loads, updates the systems every frame and forwards scene loads.
 /// </summary>
+[ListOf<ObjectTemplate>]
 public sealed class BrixEngine : SceneComponent
 {
     public delegate void EvStarted();

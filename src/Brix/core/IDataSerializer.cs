@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using Brix.Platform.Services;
+
 namespace Brix.Core;
 
 /// <summary>Reads and writes one record as the whole content of one file.</summary>
@@ -7,13 +10,13 @@ public interface IDataSerializer
     bool Save<T>(T data, string path, bool isPrettyPrint) where T : class;
 
     /// <summary>The record stored at <paramref name="path"/>, or null when there is none or it cannot be read as a <typeparamref name="T"/>.</summary>
-    T? Load<T>(string path) where T : class;
+    T? Load<[DynamicallyAccessedMembers(ReflectedMembers.Record)] T>(string path) where T : class;
 
     /// <summary>
     /// The record stored at <paramref name="path"/>; when there is none, a default one, written at once.
     /// <paramref name="created"/> tells which.
     /// </summary>
-    T LoadOrStoreDefault<T>(string path, out bool created) where T : class, new()
+    T LoadOrStoreDefault<[DynamicallyAccessedMembers(ReflectedMembers.Record)] T>(string path, out bool created) where T : class, new()
     {
         T? loaded = Load<T>(path);
         created = loaded == null;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Brix.Platform.Services;
 
@@ -30,7 +31,7 @@ public sealed class JsonDataSerializer : IDataSerializer
     public bool Save<T>(T data, string path, bool isPrettyPrint) where T : class =>
         CanSave && _files.WriteText(path, JsonRecords.ToJson(data, isPrettyPrint));
 
-    public T? Load<T>(string path) where T : class
+    public T? Load<[DynamicallyAccessedMembers(ReflectedMembers.Record)] T>(string path) where T : class
     {
         if (!_files.Exists(path))
         {

@@ -1,8 +1,10 @@
 using Brix.Platform;
+using Brix.Platform.Services;
 
 namespace Brix.Scripting;
 
 /// <summary>Shows, hides or toggles its own scene object on a matching event, and reports "show" or "hide".</summary>
+[ListOf<ReceiverEv>]
 public sealed class LGMActivator : LGMComponent
 {
     public const string Show = "show";

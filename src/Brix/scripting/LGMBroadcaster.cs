@@ -1,8 +1,10 @@
 using Brix.Platform;
+using Brix.Platform.Services;
 
 namespace Brix.Scripting;
 
 /// <summary>Sends one event at start, and relays every matching event as a new one.</summary>
+[ListOf<ReceiverEv>]
 public sealed class LGMBroadcaster : LGMComponent
 {
     [Configured]

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Brix.Platform;
+using Brix.Platform.Services;
 using Brix.UI;
 
 namespace Brix.Scripting;
 
 /// <summary>Turns taps and drags on its scene object into events, and lets a drag carry the object under the finger.</summary>
+[ListOf<GType>]
 public sealed class LGMGesturer : LGMComponent
 {
     public enum GType

@@ -1,5 +1,6 @@
 using Brix.Audio;
 using Brix.Platform;
+using Brix.Platform.Services;
 using Brix.Tween;
 
 namespace Brix.Scripting;
@@ -8,9 +9,11 @@ namespace Brix.Scripting;
 /// Plays, on matching events, the tweens on its scene object and below (down to the next
 /// <c>LGMTween</c>), with sounds and events when a chunk starts and when it has finished.
 /// </summary>
+[ListOf<TweenEv>]
 public sealed class LGMTween : LGMComponent
 {
     /// <summary>A trigger: <c>data</c> names the tweens to play.</summary>
+    [ListOf<SfxData>]
     public sealed class TweenEv : ReceiverEv
     {
         public List<string> startEv = new();

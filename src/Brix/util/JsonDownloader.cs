@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Brix.Platform;
 using Brix.Platform.Services;
@@ -8,7 +9,7 @@ namespace Brix.Util;
 public delegate void DownloadedFile<T>(T? value, bool failed);
 
 /// <summary>Fetches a JSON document and reads it as a plain record, as a step routine.</summary>
-public sealed class JsonDownloader<T> where T : class
+public sealed class JsonDownloader<[DynamicallyAccessedMembers(ReflectedMembers.Record)] T> where T : class
 {
     private readonly World _world;
 

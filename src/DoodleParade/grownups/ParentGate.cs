@@ -3,6 +3,7 @@ using Brix.Audio;
 using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Input;
+using Brix.Platform.Services;
 using DoodleParade.Game.System;
 using DoodleParade.Prompts;
 
@@ -14,6 +15,7 @@ namespace DoodleParade.Grownups;
 /// fills; letting go empties the ring, so taps and short presses never add up. A press beside the panel
 /// or on its close button shuts the gate and nothing happens.
 /// </summary>
+[ListOf<UiImage>]
 public sealed class ParentGate : SceneComponent, ISystem
 {
     public const float HoldSeconds = 3f;

@@ -5,6 +5,7 @@ using Brix.Platform.Services;
 namespace DoodleParade.Grownups;
 
 /// <summary>The parts of a picture as the content tool wrote them ("pictures/&lt;id&gt;.json"): names, places and looks.</summary>
+[ListOf<Part>]
 public sealed class PictureManifest
 {
     public string id = "";

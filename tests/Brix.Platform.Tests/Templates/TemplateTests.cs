@@ -109,6 +109,7 @@ public class TemplateTests : IDisposable
         { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Linker\", \"Picture\": \"sprites/none\" } ] }", "A", "Linker.Picture", "missing SpriteAsset \"sprites/none\"" },
         { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Linker\", \"Target\": \"A/Ghost\" } ] }", "A", "Linker.Target", "names no object id or path" },
         { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Linker\", \"ProbeRef\": \"A\" } ] }", "A", "Linker.ProbeRef", "has no Probe" },
+        { "{ \"name\": \"A\", \"components\": [ { \"type\": \"Unlisted\", \"Unmade\": [ {} ] } ] }", "A", "Unlisted.Unmade", "put [ListOf<SettingsRecord>] on the type that holds it" },
         { "{ \"name\": \"A\", \"layout\": { \"pos\": [1] } }", "A", "layout.pos", "expected an array of 2 numbers" },
         { "{ \"name\": \"A\", \"colour\": 1 }", "A", "colour", "unknown key" },
         { "{ \"name\": \"A\", \"components\": [ { \"type\": \"PointerDispatcher\" }, { \"type\": \"PointerDispatcher\" } ] }", "A", "type", "at most one pointer dispatcher" },

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brix.Platform.Services;
 
 namespace Brix.Platform;
 
@@ -9,6 +10,8 @@ namespace Brix.Platform;
 /// lifetime. Particles live in the world space of the effect's tree, so a moving emitter leaves them behind.
 /// Speeds, sizes and gravity follow the emitter's scale. The backend draws them as textured sprites.
 /// </summary>
+[ListOf<ColorKey>]
+[ListOf<FloatKey>]
 public sealed class ParticleEffect : SceneComponent
 {
     private Particle[] _particles = Array.Empty<Particle>();

@@ -1,6 +1,9 @@
+using Brix.Platform.Services;
+
 namespace Brix.Platform;
 
 /// <summary>How many particles an effect emits: a steady rate and bursts at set times of each cycle.</summary>
+[ListOf<ParticleBurst>]
 public sealed class ParticleEmission
 {
     /// <summary>Particles per second while the effect emits.</summary>

@@ -1,9 +1,11 @@
 using Brix.Platform;
+using Brix.Platform.Services;
 using Brix.Scripting;
 
 namespace DoodleParade.Game.Effects;
 
 /// <summary>A rippling distortion of the picture's texture coordinates, as if seen through moving water.</summary>
+[ListOf<ReceiverEv>]
 public sealed class QDDistortion : QDMaterialPlayer
 {
     /// <summary>Ripple frequency of the sideways shift along the picture's height (radians over the picture).</summary>

@@ -1,4 +1,5 @@
 using Brix.Platform;
+using Brix.Platform.Services;
 using Brix.Scripting;
 
 namespace DoodleParade.Game.Effects;
@@ -10,6 +11,7 @@ namespace DoodleParade.Game.Effects;
 /// Each player works on its own copy of the configured material, so players sharing one material keep
 /// independent parameters.
 /// </summary>
+[ListOf<ReceiverEv>]
 public class QDMaterialPlayer : LGMComponent
 {
     /// <summary>Set to the world's time when the effect is switched on, so a shader can ease in instead of jumping.</summary>

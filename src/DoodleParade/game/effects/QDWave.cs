@@ -1,9 +1,11 @@
 using Brix.Platform;
+using Brix.Platform.Services;
 using Brix.Scripting;
 
 namespace DoodleParade.Game.Effects;
 
 /// <summary>A travelling sine wave through the picture: rows sway sideways in waves that run up it.</summary>
+[ListOf<ReceiverEv>]
 public sealed class QDWave : QDMaterialPlayer
 {
     /// <summary>Wave crests over the picture's height.</summary>

@@ -1,9 +1,11 @@
 using Brix.Platform;
+using Brix.Platform.Services;
 using Brix.Scripting;
 
 namespace DoodleParade.Game.Effects;
 
 /// <summary>A periodic jelly wobble: every period the picture squashes, stretches and sways, then settles.</summary>
+[ListOf<ReceiverEv>]
 public sealed class QDWobble : QDMaterialPlayer
 {
     /// <summary>Jiggles per second within a wobble.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brix.Anim;
 using Brix.Platform;
+using Brix.Platform.Services;
 using Brix.Scripting;
 using Brix.Tween;
 using Brix.Util;
@@ -18,6 +19,7 @@ namespace DoodleParade.Game.Play;
 /// to the middle, swaps each part between its drawing look and its finished look, speaks the prompts,
 /// and after the last part shrinks the object, saves every part's paint and brings the picture to life.
 /// </summary>
+[ListOf<LDCanvas>]
 public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameElement
 {
     private const float SlideDuration = 1f;

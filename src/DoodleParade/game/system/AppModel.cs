@@ -1,8 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
+using Brix.Platform.Services;
 
 namespace DoodleParade.Game.System;
 
 /// <summary>The catalogue: every picture in the order the menu shows them.</summary>
+[ListOf<ObjectModel>]
 public sealed class AppModel
 {
     public List<ObjectModel> items = new();

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Brix.Core;
 using Brix.Platform;
+using Brix.Platform.Services;
 using Brix.Tween;
 using Brix.Util;
 
 namespace DoodleParade.Prompts.CrossPromo;
 
 /// <summary>A strip of promoted apps' icons along one edge of the screen; it slides in from beyond the edge.</summary>
+[ListOf<BannerIcon>]
 public sealed class CrossPromoBanner : SceneComponent, ICrossPromoView
 {
     /// <summary>Which edge the strip sits on; the numbers are stored in scene data.</summary>

@@ -1,6 +1,9 @@
+using Brix.Platform.Services;
+
 namespace DoodleParade.Prompts.CrossPromo;
 
 /// <summary>A promotion list: the downloaded document and the stored "crosspromo.txt" share this record.</summary>
+[ListOf<IconData>]
 public sealed class CrossPromoPersisterData
 {
     public List<IconData> banners = new();

@@ -1,13 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Brix.Platform.Services;
 
-/// <summary>Vectors as {"x":..,"y":..} in plain records.</summary>
-internal sealed class Vector2JsonConverter : JsonConverter<Vector2>
+/// <summary>Vectors as {"x":..,"y":..} and colours as {"r":..,"g":..,"b":..,"a":..} in plain records.</summary>
+internal static class VectorJson
 {
-    public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    public static Vector2 ReadVector2(ref Utf8JsonReader reader)
     {
         using JsonDocument doc = JsonDocument.ParseValue(ref reader);
         JsonElement e = doc.RootElement;
@@ -18,19 +17,15 @@ internal sealed class Vector2JsonConverter : JsonConverter<Vector2>
         return new Vector2(e.TryGetProperty("x", out JsonElement x) ? x.GetSingle() : 0f, e.TryGetProperty("y", out JsonElement y) ? y.GetSingle() : 0f);
     }
 
-    public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
+    public static void Write(Utf8JsonWriter writer, Vector2 value)
     {
         writer.WriteStartObject();
         writer.WriteNumber("x", value.X);
         writer.WriteNumber("y", value.Y);
         writer.WriteEndObject();
     }
-}
 
-/// <summary>Colours as {"r":..,"g":..,"b":..,"a":..} in plain records.</summary>
-internal sealed class RgbaJsonConverter : JsonConverter<Rgba>
-{
-    public override Rgba Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    public static Rgba ReadRgba(ref Utf8JsonReader reader)
     {
         using JsonDocument doc = JsonDocument.ParseValue(ref reader);
         JsonElement e = doc.RootElement;
@@ -38,7 +33,7 @@ internal sealed class RgbaJsonConverter : JsonConverter<Rgba>
         return new Rgba(Get("r", 0f), Get("g", 0f), Get("b", 0f), Get("a", 1f));
     }
 
-    public override void Write(Utf8JsonWriter writer, Rgba value, JsonSerializerOptions options)
+    public static void Write(Utf8JsonWriter writer, Rgba value)
     {
         writer.WriteStartObject();
         writer.WriteNumber("r", value.R);
