@@ -57,9 +57,6 @@ internal sealed class FrameDamage
 
     public long Area => _rects.Area;
 
-    /// <summary>Whether quads under a later unchanged opaque quad are left out of the damage (tests switch it off).</summary>
-    public bool Occlusion { get; set; } = true;
-
     /// <summary>Whether the last computed damage is empty: the frames differ only where nothing shows.</summary>
     public bool Nothing => !Full && _rects.Count == 0;
 
@@ -77,7 +74,7 @@ internal sealed class FrameDamage
         }
         int no = BuildKeys(drawn, ref _oldKeys);
         int nn = BuildKeys(now, ref _newKeys);
-        if (Occlusion && HasOpaqueRuns(now))
+        if (HasOpaqueRuns(now))
         {
             _findingOccluders = true;
             Align(drawn, now, no, nn, changes);

@@ -77,13 +77,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Pixels of opaque runs the last drawn frame did not fill, since a later opaque quad covers them.</summary>
     public long LastSkippedPixels => _cut.SkippedPixels;
 
-    /// <summary>Whether damage under a later unchanged opaque quad counts for nothing (tests compare with it off).</summary>
-    public bool Occlusion
-    {
-        get => _damage.Occlusion;
-        set => _damage.Occlusion = value;
-    }
-
     /// <summary>Vertices of the last recorded frame.</summary>
     public int VertexCount => _list.Vertices.Length;
 
