@@ -32,6 +32,7 @@ public sealed partial class RaylibHost : IDisposable
     private double _lastFrameStart;
     private double _nextFrameAt;
     private double _lastPresentAt;
+    private long _unloadedAtPresent;
 
     public RaylibHost(RaylibHostOptions? options = null)
     {
@@ -122,12 +123,15 @@ public sealed partial class RaylibHost : IDisposable
         renderer.Record(world);
         bool refresh = _options.RefreshInterval > 0 && start - _lastPresentAt >= _options.RefreshInterval;
         bool whole = _captureNext || _presentNext || refresh;
-        // A frame that differs only under an unchanged opaque panel looks the same: it is skipped like a still one.
-        LastFramePresented = whole || (!renderer.LastFrameLooksSame && !_minimized);
+        // A frame that differs only under an unchanged opaque panel looks the same: it is skipped like a still one,
+        // unless textures went since the last present (a software rasteriser frees them at the next frame it draws).
+        bool freed = renderer.Textures.UnloadedBytes != _unloadedAtPresent;
+        LastFramePresented = whole || (!_minimized && !renderer.LastFrameUnchanged && (!renderer.LastFrameLooksSame || freed));
         if (LastFramePresented)
         {
             _presentNext = false;
             _lastPresentAt = start;
+            _unloadedAtPresent = renderer.Textures.UnloadedBytes;
             Present(whole);
         }
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
