@@ -4,7 +4,9 @@
 #
 # The game (its published executable as it ships, compiled ahead of time, never the dotnet CLI) plays from a
 # fresh data folder, as a new family would: the grown-up taps Accept on the privacy prompt, then
-#   intro     time to the first non-blank frame, resident memory after 5 s, CPU over 10 s at rest (5-15 s);
+#   prompt    time to the first non-blank frame, resident memory after 5 s, CPU over 10 s (5-15 s) with the
+#             privacy prompt up and nobody tapping (the intro behind its opaque panel swells its play button now and then);
+#   intro     CPU over 10 s at rest once Accept was tapped (from 1 s after the tap);
 #   menu      tap play, wait until the menu's entrance has ended (the screen stops changing), CPU over 10 s at
 #             rest, then CPU during about 3 s of swipes across the carousel (six, alternating left and right);
 #   painting  tap the centred card, wait until the first part is centred, then a 3-second scribble over it with
@@ -253,22 +255,24 @@ swipes() {
 sleep_until() { local left; left=$(echo "$START + $1 - $(now)" | bc -l); [ "$(echo "$left > 0" | bc -l)" = 1 ] && sleep "$left" || true; }
 
 # The game through its interface. Prints: first rss5 intro-cpu menu-cpu swipe-cpu paint-cpu painted
-#   peak-intro peak-menu peak-painting peak-all
+#   peak-intro peak-menu peak-painting peak-all prompt-cpu
 measure_game() {
     local data
     data=$(mktemp -d "$TMP/data.XXXX")
     launch "$GAME" --data-dir "$data"
     [ "$(readlink "/proc/$APP/exe")" = "$GAME" ] || fail "measuring $(readlink "/proc/$APP/exe"), not the game's apphost"
     stage intro
-    # First start: the privacy prompt fades in; the grown-up accepts it.
+    # First start: the privacy prompt fades in and is left alone for a while; then the grown-up accepts it.
+    local rss prompt_cpu intro_cpu menu_cpu swipe_cpu paint_cpu painted
     wait_look prompt 10
-    sleep 0.5
+    shot prompt; keep prompt
+    sleep_until 5
+    rss=$(rss_mib "$APP")
+    prompt_cpu=$(cpu_during sleep 10)
     tap 640 550
     wait_look intro 10
     shot intro; keep intro
-    sleep_until 5
-    local rss intro_cpu menu_cpu swipe_cpu paint_cpu painted
-    rss=$(rss_mib "$APP")
+    sleep 1
     intro_cpu=$(cpu_during sleep 10)
 
     stage menu
@@ -296,7 +300,7 @@ measure_game() {
     local pi pm pp pa
     pi=$(peak intro); pm=$(peak menu); pp=$(peak painting); pa=$(hwm_mib "$APP")
     stop_all
-    echo "$FIRST $rss $intro_cpu $menu_cpu $swipe_cpu $paint_cpu $painted $pi $pm $pp $pa"
+    echo "$FIRST $rss $intro_cpu $menu_cpu $swipe_cpu $paint_cpu $painted $pi $pm $pp $pa $prompt_cpu"
 }
 
 # The peer: prints first rss5 idle-cpu scribble-cpu painted peak-all
@@ -349,7 +353,7 @@ repeat() {
 }
 
 res=$(repeat measure_game) || exit 1
-read -r g_first g_rss g_intro g_menu g_swipe g_paint g_painted g_pi g_pm g_pp g_pa <<<"$res"
+read -r g_first g_rss g_intro g_menu g_swipe g_paint g_painted g_pi g_pm g_pp g_pa g_prompt <<<"$res"
 res=$(repeat measure_scene "$HERE/content/scenes/Animating.json") || exit 1
 read -r g_anim <<<"$res"
 # A screen where nothing moves at all: the sandbox's scribble canvas, untouched.
@@ -376,6 +380,7 @@ row "Peak resident memory, intro (MiB)" "$g_pi" "" 0 "≤ 150"
 row "Peak resident memory, menu (MiB)" "$g_pm" "" 0 "≤ 150"
 row "Peak resident memory, painting (MiB)" "$g_pp" "" 0 "≤ 150"
 row "Peak resident memory, whole run (MiB, VmHWM)" "$g_pa" "${p_pa:-}" 0 "≤ 150"
+row "CPU, 10 s with the privacy prompt up, untouched (% of a core)" "$g_prompt" "${p_idle:-}" 1 "≤ 5"
 row "CPU, 10 s at rest on the start screen (% of a core)" "$g_intro" "${p_idle:-}" 1 "≤ 5"
 row "CPU, 10 s at rest on the menu (% of a core)" "$g_menu" "${p_idle:-}" 1 "≤ 5"
 row "CPU, 3 s of swipes on the menu (% of a core)" "$g_swipe" "" 1 ""

@@ -25,6 +25,20 @@ public class PartialRedrawTests
         return (host, XDoTool.FindWindow(WindowFixture.Title));
     }
 
+    /// <summary>
+    /// The frame on screen drawn again whole and plainly: every picture filled in full (none drawn only around those
+    /// over it), every mask left by drawing its shape again.
+    /// </summary>
+    private static PixelTexture WholeAndPlain(RaylibHost host)
+    {
+        host.OverdrawCuts = false;
+        host.MaskPopsByClearing = false;
+        PixelTexture whole = host.RedrawWholeAndCapture();
+        host.OverdrawCuts = true;
+        host.MaskPopsByClearing = true;
+        return whole;
+    }
+
     private static int Differing(PixelTexture a, PixelTexture b) =>
         Pixels.Changed(a, b, new RectF(0, 0, Math.Min(a.Width, b.Width), Math.Min(a.Height, b.Height)));
 
@@ -92,6 +106,18 @@ public class PartialRedrawTests
                 _fx.World.Input.QueueRelease(Pixels.Screen(Find("Mask"), new Vector2(40, 30)));
                 Find("InnerMask").Layout.AnchoredPosition += new Vector2(-25, 15);
             }),
+            ("a second mask over the first", () =>
+            {
+                SceneObject first = Find("Mask");
+                var second = new SceneObject("SecondMask", first.Parent!);
+                second.Layout.AnchoredPosition = first.Layout.AnchoredPosition + new Vector2(45, 25);
+                second.Layout.SizeDelta = new Vector2(140, 140);
+                second.AddComponent<UiImage>().Sprite = _fx.World.Content.Load<SpriteAsset>("sprites/disc");
+                second.AddComponent<ClipMask>().ShowGraphic = false;
+                var inside = new SceneObject("InsideSecond", second);
+                inside.Layout.SizeDelta = new Vector2(200, 200);
+                inside.AddComponent<UiImage>().Color = new Rgba(0.9f, 0.6f, 0.1f, 1f);
+            }),
             ("a changed text", () => Find("Title").Get<UiText>()!.Text = "Changed, and longer than it was"),
             ("a removed image", () => Find("Pivoted").Destroy()),
             ("a removed group", () => Find("Fade").Destroy()),
@@ -127,7 +153,7 @@ public class PartialRedrawTests
                 partialFrames++;
             }
             PixelTexture partial = WindowShot.Take(window);
-            PixelTexture whole = host.RedrawWholeAndCapture();
+            PixelTexture whole = WholeAndPlain(host);
             int wrong = Differing(partial, whole);
             if (wrong > 0)
             {
@@ -139,6 +165,101 @@ public class PartialRedrawTests
         }
         Assert.True(partialFrames >= steps.Length - 2, $"only {partialFrames} of {steps.Length} frames were partial");
         host.KeptFrame = found;
+    }
+
+    /// <summary>A picture of stripes, so that a wrong piece of it on screen shows.</summary>
+    private static PixelTexture Stripes(int width, int height)
+    {
+        var t = new PixelTexture(width, height, "stripes");
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                t.SetPixel(x, y, (x / 6 + y / 4) % 2 == 0 ? new Rgba32(230, (byte)(x * 2), 40, 255) : new Rgba32(30, 60, (byte)(y * 3), 255));
+            }
+        }
+        t.MarkChanged();
+        return t;
+    }
+
+    /// <summary>
+    /// Something that moves under an opaque panel drawn after it: wholly under it, nothing shows, so the frame is not
+    /// drawn at all; half under it, only the part beside the panel is redrawn; under a panel that lets something
+    /// through (translucent, or cut by a mask with holes) the motion shows; and a panel that goes reveals all it hid.
+    /// Each frame on screen must equal the same frame drawn whole.
+    /// </summary>
+    [SkippableFact]
+    public void MotionUnderAnOpaquePanelIsNotDrawnAndWhatThePanelUncoversIs()
+    {
+        (RaylibHost host, string window) = Open("Layers");
+        _fx.World.Roots.First(r => r.Name == "Sparks").Destroy();
+        SceneObject overlay = _fx.World.Roots.First(r => r.Name == "Overlay");
+        var item = new SceneObject("Item", overlay);
+        item.Layout.AnchoredPosition = new Vector2(250, 40);
+        item.Layout.SizeDelta = new Vector2(100, 80);
+        item.AddComponent<UiRawImage>().Texture = Stripes(100, 80);
+        // The panel spans x 100..500 and y -150..150 from the centre; a mask with a round hole may cut it.
+        var frame = new SceneObject("Frame", overlay);
+        frame.Layout.AnchoredPosition = new Vector2(300, 0);
+        frame.Layout.SizeDelta = new Vector2(400, 300);
+        UiImage maskShape = frame.AddComponent<UiImage>();
+        maskShape.Sprite = _fx.World.Content.Load<SpriteAsset>("sprites/disc");
+        maskShape.Enabled = false;
+        frame.AddComponent<ClipMask>().ShowGraphic = false;
+        var panel = new SceneObject("Panel", frame);
+        panel.Layout.AnchorMin = Vector2.Zero;
+        panel.Layout.AnchorMax = Vector2.One;
+        panel.Layout.SizeDelta = Vector2.Zero;
+        UiImage panelImage = panel.AddComponent<UiImage>();
+        panelImage.Color = new Rgba(0.3f, 0.5f, 0.35f, 1f);
+        var sticker = new SceneObject("Sticker", panel);
+        sticker.Layout.SizeDelta = new Vector2(40, 40);
+        sticker.AddComponent<UiRawImage>().Texture = Stripes(40, 40);
+        host.RunFrame();
+        host.RunFrame();
+        long itemArea = 102 * 82;
+        void Move(float dx, float dy) => item.Layout.AnchoredPosition += new Vector2(dx, dy);
+        var steps = new (string Name, Action Change, bool Shows, long MaxPixels)[]
+        {
+            ("moved wholly under the panel", () => Move(30, -20), false, 0),
+            ("a sticker drawn on the panel moved", () => sticker.Layout.AnchoredPosition += new Vector2(25, 10), true, 3 * 42 * 42),
+            ("moved half out from under its right edge", () => Move(220, 0), true, itemArea * 6 / 10),
+            ("moved back under", () => Move(-220, 0), true, itemArea * 6 / 10),
+            ("turned under the panel", () => item.Layout.LocalRotation = 20f, false, 0),
+            ("under a panel that is not quite opaque", () => panelImage.Color = new Rgba(0.3f, 0.5f, 0.35f, 0.96f), true, 400L * 300 + 4000),
+            ("moved under the translucent panel", () => Move(-40, 30), true, 4 * itemArea),
+            ("the panel opaque again", () => panelImage.Color = new Rgba(0.3f, 0.5f, 0.35f, 1f), true, 400L * 300 + 4000),
+            ("the panel cut by a round mask", () => maskShape.Enabled = true, true, 1280L * 720),
+            ("moved under the masked panel", () => Move(50, 40), true, 4 * itemArea),
+            ("the mask gone, moved under the panel", () =>
+            {
+                maskShape.Enabled = false;
+                host.RunFrame();
+                Move(-20, -60);
+            }, false, 0),
+            ("the panel gone", () => frame.Destroy(), true, 404L * 304),
+        };
+        foreach ((string name, Action change, bool shows, long maxPixels) in steps)
+        {
+            change();
+            host.RunFrame();
+            Assert.True(shows == host.LastFramePresented, $"{name}: presented {host.LastFramePresented}, expected {shows}");
+            if (shows)
+            {
+                Assert.True(host.RedrawnPixelsLastFrame <= maxPixels, $"{name}: {host.RedrawnPixelsLastFrame} pixels redrawn in {host.RedrawnRectsLastFrame} rectangles, at most {maxPixels} expected");
+            }
+            PixelTexture partial = WindowShot.Take(window);
+            PixelTexture whole = WholeAndPlain(host);
+            int wrong = Differing(partial, whole);
+            if (wrong > 0)
+            {
+                string file = "covered-" + name.Replace(' ', '-').Replace(",", "");
+                _fx.Save(partial, file);
+                _fx.Save(whole, file + "-whole");
+            }
+            Assert.True(wrong == 0, $"{name}: {wrong} pixels differ from the whole redraw");
+        }
+        item.Destroy();
     }
 
     [SkippableFact]

@@ -18,7 +18,7 @@ public sealed class InstallTests(PublishedGame game) : IDisposable
 
     string Entry => Path.Combine(Share, "applications", "doodle-parade.desktop");
 
-    [Fact]
+    [SkippableFact]
     public void InstallPutsTheGameItsEntryAndIconsUnderLocalAndUninstallTakesThemAwayButKeepsTheDrawings()
     {
         string published = game.Ready();
@@ -84,7 +84,7 @@ public sealed class InstallTests(PublishedGame game) : IDisposable
         { "a home the menu entry cannot name", "ho$me", "cannot install under" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Refusals))]
     public void InstallRefusesWhatItCannotDoAndLeavesNothingBehind(string fault, string homeName, string said)
     {

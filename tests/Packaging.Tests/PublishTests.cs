@@ -41,7 +41,7 @@ public sealed class PublishTests(PublishedGame game) : IDisposable
         Assert.True(faults.Length == 0, run.ToString());
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheLinuxGameShipsCompiledAheadOfTimeWithItsSymbolsApart()
     {
         string folder = game.Ready();

@@ -63,22 +63,14 @@ public static class MenuCost
         // A fast swipe to the left, 40 px a frame for 1.5 s, then the glide.
         var swipe = new List<double>();
         var redrawn = new List<double>();
+        var skipped = new List<double>();
         Dictionary<string, long> threadsBefore = ThreadTicks();
         (double swipeCpu, double swipeWall) = Cpu(() =>
         {
-            world.Input.QueuePress(new Vector2(1100, 400));
-            swipe.AddRange(Frames(host, 1, redrawn));
-            for (int i = 0; i < 90; i++)
+            for (int round = 0; round < SwipeRounds; round++)
             {
-                world.Input.QueueMove(new Vector2(1100 - 10 * (i % 2) - 40 * (i % 20), 400));
-                swipe.AddRange(Frames(host, 1, redrawn));
-                if (i == 45)
-                {
-                    Shot(host, shots, "swipe");
-                }
+                Swipe(world, host, shots, swipe, redrawn, skipped, round);
             }
-            world.Input.QueueRelease(new Vector2(300, 400));
-            swipe.AddRange(Frames(host, 120, redrawn));
         });
         PrintFrames("swipe and glide", swipe);
         if (Verbose)
@@ -94,7 +86,8 @@ public static class MenuCost
         }
         List<double> drawn = redrawn.Where(x => x > 0).ToList();
         Console.WriteLine($"swipe and glide: {100 * swipeCpu / swipeWall:0.0} % of a core, {drawn.Count} frames drawn, " +
-            $"{drawn.Count(x => x >= 1)} whole, redrawn {(drawn.Count > 0 ? 100 * drawn.Average() : 0):0} % of the screen on average");
+            $"{drawn.Count(x => x >= 1)} whole, redrawn {(drawn.Count > 0 ? 100 * drawn.Average() : 0):0} % of the screen on average, " +
+            $"{(drawn.Count > 0 ? 100 * skipped.Where(x => x > 0).DefaultIfEmpty().Sum() / drawn.Count : 0):0} % of the screen left undrawn under opaque pictures");
         Frames(host, 300);
         Console.WriteLine($"after the swipe: {Rss()} MiB resident, {host.TextureCount} textures");
         Shot(host, shots, "swiped");
@@ -126,7 +119,29 @@ public static class MenuCost
         return 0;
     }
 
-    private static List<double> Frames(RaylibHost host, int n, List<double>? redrawn = null)
+    /// <summary>Swipes and glides repeated, to measure a swipe over a longer time (MENU_COST_SWIPES, 1 by default).</summary>
+    private static readonly int SwipeRounds = int.TryParse(Environment.GetEnvironmentVariable("MENU_COST_SWIPES"), out int n) && n > 0 ? n : 1;
+
+    /// <summary>A fast swipe to the left (or right, every other round), 40 px a frame for 1.5 s, then the glide.</summary>
+    private static void Swipe(World world, RaylibHost host, string? shots, List<double> swipe, List<double> redrawn, List<double> skipped, int round)
+    {
+        float from = round % 2 == 0 ? 1100 : 180, dir = round % 2 == 0 ? -1 : 1;
+        world.Input.QueuePress(new Vector2(from, 400));
+        swipe.AddRange(Frames(host, 1, redrawn, skipped));
+        for (int i = 0; i < 90; i++)
+        {
+            world.Input.QueueMove(new Vector2(from + dir * (10 * (i % 2) + 40 * (i % 20)), 400));
+            swipe.AddRange(Frames(host, 1, redrawn, skipped));
+            if (i == 45 && round == 0)
+            {
+                Shot(host, shots, "swipe");
+            }
+        }
+        world.Input.QueueRelease(new Vector2(from + dir * 800, 400));
+        swipe.AddRange(Frames(host, 120, redrawn, skipped));
+    }
+
+    private static List<double> Frames(RaylibHost host, int n, List<double>? redrawn = null, List<double>? skipped = null)
     {
         var work = new List<double>(n);
         for (int i = 0; i < n; i++)
@@ -137,6 +152,7 @@ public static class MenuCost
             work.Add(host.LastFrameWork * 1000);
             // The share of the screen this frame redrew (0 when it was not drawn).
             redrawn?.Add(host.LastFramePresented ? host.RedrawnPixelsLastFrame / (1280.0 * 720.0) : 0);
+            skipped?.Add(host.LastFramePresented ? host.SkippedPixelsLastFrame / (1280.0 * 720.0) : 0);
             if (Verbose && host.LastFrameWork > 0.025)
             {
                 Console.WriteLine($"  slow frame {host.LastFrameWork * 1000:0.0} ms: {host.TextureUploadsLastFrame} uploads, GC pause {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.0} ms, gen2 {GC.CollectionCount(2) - gen2}");

@@ -32,6 +32,7 @@ public sealed partial class RaylibHost : IDisposable
     private double _lastFrameStart;
     private double _nextFrameAt;
     private double _lastPresentAt;
+    private long _unloadedAtPresent;
 
     public RaylibHost(RaylibHostOptions? options = null)
     {
@@ -39,7 +40,15 @@ public sealed partial class RaylibHost : IDisposable
         PartialRedraw = _options.PartialRedraw;
         DamageRectangles = _options.DamageRectangles;
         ScreenCopies = _options.ScreenCopies;
+        OverdrawCuts = _options.OverdrawCuts;
+        MaskPopsByClearing = _options.MaskPopsByClearing;
     }
+
+    /// <summary>Whether an outermost mask is left by clearing the stencil under it (from <see cref="RaylibHostOptions.MaskPopsByClearing"/>).</summary>
+    public bool MaskPopsByClearing { get; set; }
+
+    /// <summary>Whether opaque pictures are drawn only around the opaque ones over them (from <see cref="RaylibHostOptions.OverdrawCuts"/>).</summary>
+    public bool OverdrawCuts { get; set; }
 
     /// <summary>Whether a full-screen opaque picture is drawn from a screen-sized copy (from <see cref="RaylibHostOptions.ScreenCopies"/>).</summary>
     public bool ScreenCopies { get; set; }
@@ -112,14 +121,19 @@ public sealed partial class RaylibHost : IDisposable
         SceneRenderer renderer = _renderer!;
         CollectBeforeNewSceneDraws(renderer);
         UploadQueued(world, renderer);
+        Configure(renderer);
         renderer.Record(world);
         bool refresh = _options.RefreshInterval > 0 && start - _lastPresentAt >= _options.RefreshInterval;
         bool whole = _captureNext || _presentNext || refresh;
-        LastFramePresented = whole || (!renderer.LastFrameUnchanged && !_minimized);
+        // A frame that differs only under an unchanged opaque panel looks the same: it is skipped like a still one,
+        // unless textures went since the last present (a software rasteriser frees them at the next frame it draws).
+        bool freed = renderer.Textures.UnloadedBytes != _unloadedAtPresent;
+        LastFramePresented = whole || (!_minimized && !renderer.LastFrameUnchanged && (!renderer.LastFrameLooksSame || freed));
         if (LastFramePresented)
         {
             _presentNext = false;
             _lastPresentAt = start;
+            _unloadedAtPresent = renderer.Textures.UnloadedBytes;
             Present(whole);
         }
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
@@ -150,9 +164,7 @@ public sealed partial class RaylibHost : IDisposable
     private void Present(bool whole)
     {
         SceneRenderer renderer = _renderer!;
-        renderer.PartialRedraw = PartialRedraw;
-        renderer.DamageRectangles = DamageRectangles;
-        renderer.ScreenCopies = ScreenCopies;
+        Configure(renderer);
         Raylib_cs.Raylib.BeginDrawing();
         renderer.Draw(whole);
         Rlgl.DrawRenderBatchActive();
@@ -163,6 +175,15 @@ public sealed partial class RaylibHost : IDisposable
         }
         Raylib_cs.Raylib.SwapScreenBuffer();
         PresentedFrames++;
+    }
+
+    private void Configure(SceneRenderer renderer)
+    {
+        renderer.PartialRedraw = PartialRedraw;
+        renderer.DamageRectangles = DamageRectangles;
+        renderer.ScreenCopies = ScreenCopies;
+        renderer.OverdrawCuts = OverdrawCuts;
+        renderer.ClearingPops = MaskPopsByClearing;
     }
 
     /// <summary>Draws the frame on screen again, whole, without running the world, and returns it (tests compare it with a partial redraw).</summary>
@@ -195,6 +216,9 @@ public sealed partial class RaylibHost : IDisposable
 
     /// <summary>Screen pixels the last presented frame redrew (the whole window when it was drawn whole).</summary>
     public long RedrawnPixelsLastFrame => _renderer?.LastRedrawnPixels ?? 0;
+
+    /// <summary>Pixels of opaque pictures the last presented frame did not fill because opaque ones drawn later cover them.</summary>
+    public long SkippedPixelsLastFrame => _renderer?.LastSkippedPixels ?? 0;
 
     /// <summary>Damage rectangles the last presented frame redrew; 0 when it was drawn whole.</summary>
     public int RedrawnRectsLastFrame => _renderer?.LastRedrawnRects ?? 0;

@@ -69,4 +69,16 @@ public sealed class RaylibHostOptions
     /// scaling it every frame (BRIX_SCREEN_COPY=off switches it off, to compare).
     /// </summary>
     public bool ScreenCopies { get; init; } = Environment.GetEnvironmentVariable("BRIX_SCREEN_COPY") != "off";
+
+    /// <summary>
+    /// Draws an opaque picture (a background) only around the opaque pictures drawn over it later, inside each redrawn
+    /// rectangle (BRIX_OVERDRAW=keep draws it whole, to compare).
+    /// </summary>
+    public bool OverdrawCuts { get; init; } = Environment.GetEnvironmentVariable("BRIX_OVERDRAW") != "keep";
+
+    /// <summary>
+    /// Leaves an outermost clip mask by clearing the stencil under its shape instead of drawing the shape again
+    /// (BRIX_MASK_POP=draw draws it, to compare).
+    /// </summary>
+    public bool MaskPopsByClearing { get; init; } = Environment.GetEnvironmentVariable("BRIX_MASK_POP") != "draw";
 }

@@ -69,18 +69,40 @@ internal sealed class DamageRects
             maxX = _width;
             maxY = _height;
         }
-        var r = new Rect
+        if (Bound(minX, minY, maxX, maxY, out Rect r))
+        {
+            Merge(r);
+        }
+    }
+
+    /// <summary>Adds pixels already bounded (<see cref="Bound"/>), perhaps cut down since.</summary>
+    public void Add(in Rect r)
+    {
+        if (r.X1 > r.X0 && r.Y1 > r.Y0)
+        {
+            Merge(r);
+        }
+    }
+
+    /// <summary>
+    /// The pixels an area touches, with the margin and clipped to the screen; false when none are on screen or
+    /// the box is not a box (NaN corners: <see cref="Add(float, float, float, float)"/> takes those as the screen).
+    /// </summary>
+    public bool Bound(float minX, float minY, float maxX, float maxY, out Rect r)
+    {
+        r = default;
+        if (!(maxX >= minX && maxY >= minY))
+        {
+            return false;
+        }
+        r = new Rect
         {
             X0 = Clip(MathF.Floor(minX) - 1, _width),
             Y0 = Clip(MathF.Floor(minY) - 1, _height),
             X1 = Clip(MathF.Ceiling(maxX) + 1, _width),
             Y1 = Clip(MathF.Ceiling(maxY) + 1, _height),
         };
-        if (r.X1 <= r.X0 || r.Y1 <= r.Y0)
-        {
-            return;
-        }
-        Merge(r);
+        return r.X1 > r.X0 && r.Y1 > r.Y0;
     }
 
     private static int Clip(float v, int max) => v <= 0 ? 0 : v >= max ? max : (int)v;

@@ -9,8 +9,10 @@ namespace Brix.Platform.Raylib.Rendering;
 /// plus where a texture uploaded this frame shows its changed texels. The two lists' commands are aligned by
 /// what they are and the state they draw in (blend, mask depth, shader), so an item that appears or goes damages
 /// itself and not everything after it; within two aligned runs of quads, equal counts compare quad by quad and
-/// different counts by their common start and end. <see cref="Full"/> when the frames cannot be compared
-/// (another size or clear colour) or the damage covers too much of the screen to be worth clipping.
+/// different counts by their common start and end. Damage under an opaque quad drawn later, the same in both
+/// frames, does not show: it counts for nothing, or shrinks to what shows where that stays one rectangle
+/// (<see cref="Occluders"/>). <see cref="Full"/> when the frames cannot be compared (another size or clear colour)
+/// or the damage covers too much of the screen to be worth clipping.
 /// </summary>
 internal sealed class FrameDamage
 {
@@ -24,9 +26,16 @@ internal sealed class FrameDamage
     public const float FullShare = 0.55f;
 
     private readonly DamageRects _rects = new();
+    private readonly Occluders _occluders = new();
     private Key[] _oldKeys = new Key[64];
     private Key[] _newKeys = new Key[64];
     private long _limitArea;
+
+    /// <summary>Commands walked so far: damage found at one step is hidden only by occluders of later steps.</summary>
+    private int _step;
+
+    /// <summary>The first walk only looks for occluders; the second gathers damage.</summary>
+    private bool _findingOccluders;
 
     private struct Key : IEquatable<Key>
     {
@@ -48,11 +57,15 @@ internal sealed class FrameDamage
 
     public long Area => _rects.Area;
 
+    /// <summary>Whether the last computed damage is empty: the frames differ only where nothing shows.</summary>
+    public bool Nothing => !Full && _rects.Count == 0;
+
     /// <summary>Compares <paramref name="now"/> with <paramref name="drawn"/>, the list whose pixels are in the target.</summary>
     public void Compute(DrawList drawn, DrawList now, ReadOnlySpan<TextureCache.Change> changes, int maxRects)
     {
         Full = false;
         _rects.Reset(now.Width, now.Height, maxRects);
+        _occluders.Reset();
         _limitArea = (long)(now.Width * (double)now.Height * FullShare);
         if (drawn.Width != now.Width || drawn.Height != now.Height || !SameColor(drawn.Clear, now.Clear))
         {
@@ -61,8 +74,26 @@ internal sealed class FrameDamage
         }
         int no = BuildKeys(drawn, ref _oldKeys);
         int nn = BuildKeys(now, ref _newKeys);
+        if (HasOpaqueRuns(now))
+        {
+            _findingOccluders = true;
+            Align(drawn, now, no, nn, changes);
+            _findingOccluders = false;
+        }
         Align(drawn, now, no, nn, changes);
         Full |= _rects.Area > _limitArea;
+    }
+
+    private static bool HasOpaqueRuns(DrawList list)
+    {
+        foreach (DrawList.Command c in list.Commands)
+        {
+            if (c.Op == DrawList.Op.OpaqueQuads)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
@@ -130,8 +161,10 @@ internal sealed class FrameDamage
         ReadOnlySpan<DrawList.Command> oc = drawn.Commands, nc = now.Commands;
         int i = 0, j = 0;
         bool shaderChanged = false;
+        _step = 0;
         while (i < no && j < nn)
         {
+            _step++;
             if (_rects.Area > _limitArea)
             {
                 return;
@@ -142,7 +175,14 @@ internal sealed class FrameDamage
                 {
                     case DrawList.Op.Quads:
                     case DrawList.Op.OpaqueQuads:
-                        CompareRuns(drawn, oc[i], now, nc[j], shaderChanged, changes);
+                        if (!_findingOccluders)
+                        {
+                            CompareRuns(drawn, oc[i], now, nc[j], shaderChanged, changes);
+                        }
+                        else if (oc[i].Op == DrawList.Op.OpaqueQuads && _newKeys[j].Mask == 0 && _newKeys[j].Shader == 0)
+                        {
+                            FindOccluders(drawn, oc[i], now, nc[j], changes);
+                        }
                         break;
                     case DrawList.Op.ShaderBegin:
                         shaderChanged = drawn.Shaders[oc[i].Count] != now.Shaders[nc[j].Count]
@@ -182,13 +222,47 @@ internal sealed class FrameDamage
             i += skipOld;
             j += skipNew;
         }
+        _step++;
         AddCommands(drawn, i, no);
         AddCommands(now, j, nn);
+    }
+
+    /// <summary>
+    /// The quads of two aligned opaque runs (drawn without blending, outside masks and shaders) that are the same in
+    /// both frames, whose texture did not change: each hides what was drawn before it under its pixels.
+    /// </summary>
+    private void FindOccluders(DrawList drawn, in DrawList.Command oc, DrawList now, in DrawList.Command nc, ReadOnlySpan<TextureCache.Change> changes)
+    {
+        for (int k = 0; k < changes.Length; k++)
+        {
+            if (changes[k].Id == nc.Value)
+            {
+                return;
+            }
+        }
+        ReadOnlySpan<DrawList.Vertex> a = drawn.Vertices.Slice(oc.Start, oc.Count);
+        ReadOnlySpan<DrawList.Vertex> b = now.Vertices.Slice(nc.Start, nc.Count);
+        int na = a.Length / 4, nb = b.Length / 4, shorter = Math.Min(na, nb);
+        for (int q = 0; q < shorter && SameQuad(a, b, q, q); q++)
+        {
+            _occluders.Add(b.Slice(q * 4, 4), _step);
+        }
+        if (na != nb)
+        {
+            for (int t = 0; t < shorter && SameQuad(a, b, na - 1 - t, nb - 1 - t); t++)
+            {
+                _occluders.Add(b.Slice((nb - 1 - t) * 4, 4), _step);
+            }
+        }
     }
 
     /// <summary>Every quad of the commands [from, to); true when a shader began or ended among them.</summary>
     private bool AddCommands(DrawList list, int from, int to)
     {
+        if (_findingOccluders)
+        {
+            return false;
+        }
         ReadOnlySpan<DrawList.Command> commands = list.Commands;
         bool shader = false;
         for (int c = from; c < to && _rects.Area <= _limitArea; c++)
@@ -219,7 +293,21 @@ internal sealed class FrameDamage
     private void AddQuad(ReadOnlySpan<DrawList.Vertex> q)
     {
         QuadBounds b = QuadBounds.Of(q);
-        _rects.Add(b.MinX, b.MinY, b.MaxX, b.MaxY);
+        Add(b.MinX, b.MinY, b.MaxX, b.MaxY);
+    }
+
+    /// <summary>An area of damage, less what occluders drawn after it hide.</summary>
+    private void Add(float minX, float minY, float maxX, float maxY)
+    {
+        if (_occluders.Count == 0 || !_rects.Bound(minX, minY, maxX, maxY, out DamageRects.Rect r))
+        {
+            _rects.Add(minX, minY, maxX, maxY);
+            return;
+        }
+        if (_occluders.Hide(ref r, _step))
+        {
+            _rects.Add(r);
+        }
     }
 
     private static bool SameQuad(ReadOnlySpan<DrawList.Vertex> a, ReadOnlySpan<DrawList.Vertex> b, int qa, int qb) =>
@@ -360,6 +448,6 @@ internal sealed class FrameDamage
             minY = Math.Min(minY, y);
             maxY = Math.Max(maxY, y);
         }
-        _rects.Add(minX, minY, maxX, maxY);
+        Add(minX, minY, maxX, maxY);
     }
 }

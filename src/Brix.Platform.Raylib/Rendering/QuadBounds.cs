@@ -42,4 +42,34 @@ internal readonly struct QuadBounds
         }
         return true;
     }
+
+    /// <summary>
+    /// The whole pixels an unrotated rectangular quad covers (every pixel whose centre lies inside it, so a
+    /// rasteriser fills each of them whatever its rule for edges); false for any other quad or an empty result.
+    /// </summary>
+    public static bool Solid(ReadOnlySpan<DrawList.Vertex> quad, out DamageRects.Rect pixels)
+    {
+        pixels = default;
+        QuadBounds b = new(quad);
+        for (int k = 0; k < 4; k++)
+        {
+            float x = quad[k].Position.X, y = quad[k].Position.Y;
+            if ((x != b.MinX && x != b.MaxX) || (y != b.MinY && y != b.MaxY))
+            {
+                return false;
+            }
+        }
+        if (!(b.MaxX - b.MinX < 1e6f && b.MaxY - b.MinY < 1e6f))
+        {
+            return false;
+        }
+        pixels = new DamageRects.Rect
+        {
+            X0 = (int)MathF.Ceiling(b.MinX),
+            Y0 = (int)MathF.Ceiling(b.MinY),
+            X1 = (int)MathF.Floor(b.MaxX),
+            Y1 = (int)MathF.Floor(b.MaxY),
+        };
+        return pixels.X1 > pixels.X0 && pixels.Y1 > pixels.Y0;
+    }
 }

@@ -37,8 +37,12 @@ internal sealed class SceneRenderer : IDisposable
     private bool _targetFailed;
     private bool _targetStale = true;
     private bool _recordedUndrawn;
+
+    /// <summary>Whether <see cref="_damage"/> holds the last recorded frame's damage against the one before it.</summary>
+    private bool _damageKnown;
     private readonly KeptBackBuffer _backBuffer = new();
     private readonly ScreenCopy _screenCopy = new();
+    private readonly OverdrawCut _cut = new();
     private bool _backBufferAsked;
 
     public SceneRenderer(World world, FontAtlas font)
@@ -56,6 +60,22 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Whether the last recorded frame draws exactly what the one before it drew (and no texture changed).</summary>
     public bool LastFrameUnchanged { get; private set; }
+
+    /// <summary>
+    /// Whether the last recorded frame would show the same pixels as the one on screen: unchanged, or changed only
+    /// under opaque quads that did not change (a panel over something that moves). Such a frame need not be drawn.
+    /// </summary>
+    public bool LastFrameLooksSame { get; private set; }
+
+    /// <summary>Whether opaque runs are drawn only around the opaque quads drawn over them later (comparisons switch it off).</summary>
+    public bool OverdrawCuts
+    {
+        get => _cut.Enabled;
+        set => _cut.Enabled = value;
+    }
+
+    /// <summary>Pixels of opaque runs the last drawn frame did not fill, since a later opaque quad covers them.</summary>
+    public long LastSkippedPixels => _cut.SkippedPixels;
 
     /// <summary>Vertices of the last recorded frame.</summary>
     public int VertexCount => _list.Vertices.Length;
@@ -89,6 +109,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Record(World world)
     {
         // A frame that changed but was not drawn (a minimised window) left the kept frame behind.
+        bool screenBehind = _recordedUndrawn;
         _targetStale |= _recordedUndrawn;
         (_previous, _list) = (_list, _previous);
         _list.Reset();
@@ -129,7 +150,14 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         LastFrameUnchanged = _textures.ChangesThisFrame == 0 && _list.SameAs(_previous);
-        _recordedUndrawn = !LastFrameUnchanged;
+        // The frame before is on screen (or one that looks the same): where this one differs may all be hidden.
+        _damageKnown = !LastFrameUnchanged && PartialRedraw && !screenBehind;
+        if (_damageKnown)
+        {
+            _damage.Compute(_previous, _list, _textures.Changes, DamageRectangles);
+        }
+        LastFrameLooksSame = LastFrameUnchanged || (_damageKnown && _damage.Nothing);
+        _recordedUndrawn = !LastFrameLooksSame;
     }
 
     /// <summary>
@@ -141,11 +169,14 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(bool full)
     {
         _recordedUndrawn = false;
+        bool damageKnown = _damageKnown;
+        _damageKnown = false;
         DrawList list = _list;
         // Scissors, copies and the kept frame are in framebuffer pixels: a framebuffer scaled from the window (a
         // high-density display) is drawn whole and without copies.
         bool pixels = Raylib_cs.Raylib.GetRenderWidth() == list.Width && Raylib_cs.Raylib.GetRenderHeight() == list.Height;
         _screenCopy.Prepare(list, _textures, pixels);
+        _cut.BeginFrame();
         if (!PartialRedraw || !pixels)
         {
             DrawWhole(list);
@@ -176,7 +207,10 @@ internal sealed class SceneRenderer : IDisposable
         _targetStale = false;
         if (!full)
         {
-            _damage.Compute(_previous, list, _textures.Changes, DamageRectangles);
+            if (!damageKnown)
+            {
+                _damage.Compute(_previous, list, _textures.Changes, DamageRectangles);
+            }
             full = _damage.Full;
         }
         target?.Bind();
@@ -259,6 +293,10 @@ internal sealed class SceneRenderer : IDisposable
         ScreenSpace.ApplyProjection(list.Width, list.Height);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var cull = new Cull(clip, list.Width, list.Height);
+        var area = clip ?? new DamageRects.Rect { X1 = list.Width, Y1 = list.Height };
+        // Scissors are framebuffer pixels: a scaled framebuffer (a high-density display) is drawn without cuts or stencil clears.
+        bool pixels = Raylib_cs.Raylib.GetRenderWidth() == list.Width && Raylib_cs.Raylib.GetRenderHeight() == list.Height;
+        _cut.Find(list, pixels ? area : default);
         if (clip is { } r)
         {
             // The clear, stencil included, stays inside the scissor too.
@@ -266,6 +304,9 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableScissorTest();
         }
         _masks.BeginFrame(clear);
+        // Leaving an outermost mask: its shape's quads are only bounded, and the stencil cleared there.
+        bool popByClearing = false;
+        float popX0 = 0, popY0 = 0, popX1 = 0, popY1 = 0;
         for (int c = 0; c < commands.Length; c++)
         {
             DrawList.Command cmd = commands[c];
@@ -276,6 +317,9 @@ internal sealed class SceneRenderer : IDisposable
             }
             switch (cmd.Op)
             {
+                case DrawList.Op.Quads or DrawList.Op.OpaqueQuads when popByClearing:
+                    Bound(vertices.Slice(cmd.Start, cmd.Count), ref popX0, ref popY0, ref popX1, ref popY1);
+                    break;
                 case DrawList.Op.Quads:
                     EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count), cull);
                     break;
@@ -283,13 +327,20 @@ internal sealed class SceneRenderer : IDisposable
                     // Blending reads every pixel under a quad; a software rasteriser pays for that per pixel.
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.DisableColorBlend();
-                    if (_screenCopy.TryUse(cmd.Value, vertices.Slice(cmd.Start, cmd.Count), out uint copy, out ReadOnlySpan<DrawList.Vertex> screen))
+                    uint texture = cmd.Value;
+                    ReadOnlySpan<DrawList.Vertex> quads = vertices.Slice(cmd.Start, cmd.Count);
+                    if (_screenCopy.TryUse(cmd.Value, quads, out uint copy, out ReadOnlySpan<DrawList.Vertex> screen))
                     {
-                        EmitQuads(copy, screen, cull);
+                        texture = copy;
+                        quads = screen;
+                    }
+                    if (_cut.Pieces(c, quads, out ReadOnlySpan<DamageRects.Rect> pieces))
+                    {
+                        EmitAround(texture, quads, pieces, clip, list.Width, list.Height);
                     }
                     else
                     {
-                        EmitQuads(cmd.Value, vertices.Slice(cmd.Start, cmd.Count), cull);
+                        EmitQuads(texture, quads, cull);
                     }
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.EnableColorBlend();
@@ -314,8 +365,16 @@ internal sealed class SceneRenderer : IDisposable
                 case DrawList.Op.MaskEndPush:
                     _masks.EndPush();
                     break;
+                case DrawList.Op.MaskBeginPop when _masks.Depth == 1 && ClearingPops && pixels:
+                    popByClearing = true;
+                    (popX0, popY0, popX1, popY1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+                    break;
                 case DrawList.Op.MaskBeginPop:
                     _masks.BeginPop();
+                    break;
+                case DrawList.Op.MaskEndPop when popByClearing:
+                    popByClearing = false;
+                    _masks.PopOutermostByClearing(PixelsOf(popX0, popY0, popX1, popY1, area), clip);
                     break;
                 case DrawList.Op.MaskEndPop:
                     _masks.EndPop();
@@ -323,6 +382,55 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>Whether an outermost mask is left by clearing the stencil under its shape rather than drawing it again.</summary>
+    public bool ClearingPops { get; set; } = true;
+
+    private static void Bound(ReadOnlySpan<DrawList.Vertex> quads, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        for (int q = 0; q + 3 < quads.Length; q += 4)
+        {
+            QuadBounds b = QuadBounds.Of(quads.Slice(q, 4));
+            (x0, y0, x1, y1) = (Math.Min(x0, b.MinX), Math.Min(y0, b.MinY), Math.Max(x1, b.MaxX), Math.Max(y1, b.MaxY));
+        }
+    }
+
+    /// <summary>The whole pixels a box touches, a pixel of margin around, inside <paramref name="area"/> (all of it for no box or NaN corners).</summary>
+    private static DamageRects.Rect PixelsOf(float x0, float y0, float x1, float y1, in DamageRects.Rect area)
+    {
+        if (!(x1 >= x0 && y1 >= y0 && x1 - x0 < 1e6f && y1 - y0 < 1e6f))
+        {
+            return area;
+        }
+        return new DamageRects.Rect
+        {
+            X0 = (int)Math.Clamp(MathF.Floor(x0) - 1, area.X0, area.X1),
+            Y0 = (int)Math.Clamp(MathF.Floor(y0) - 1, area.Y0, area.Y1),
+            X1 = (int)Math.Clamp(MathF.Ceiling(x1) + 1, area.X0, area.X1),
+            Y1 = (int)Math.Clamp(MathF.Ceiling(y1) + 1, area.Y0, area.Y1),
+        };
+    }
+
+    /// <summary>An opaque run drawn only in <paramref name="pieces"/>, each under its own scissor; then the pass's scissor again.</summary>
+    private static void EmitAround(uint texture, ReadOnlySpan<DrawList.Vertex> quads, ReadOnlySpan<DamageRects.Rect> pieces, DamageRects.Rect? clip, int width, int height)
+    {
+        Rlgl.EnableScissorTest();
+        for (int p = 0; p < pieces.Length; p++)
+        {
+            DamageRects.Rect r = pieces[p];
+            Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+            EmitQuads(texture, quads, new Cull(r, width, height));
+            Rlgl.DrawRenderBatchActive();
+        }
+        if (clip is { } c)
+        {
+            Rlgl.Scissor(c.X0, c.Y0, c.X1 - c.X0, c.Y1 - c.Y0);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
     }
 
     /// <summary>Whether a run starts with an opaque, untextured quad of one colour that covers the whole screen.</summary>

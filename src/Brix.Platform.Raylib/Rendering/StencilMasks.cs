@@ -81,6 +81,33 @@ internal sealed class StencilMasks : IDisposable
         }
     }
 
+    /// <summary>
+    /// Leaves an outermost mask by clearing the stencil inside <paramref name="bounds"/> (the shape's pixels, within
+    /// the pass's <paramref name="clip"/>) instead of drawing the shape again: outside every mask the stencil is zero
+    /// everywhere, and the shape wrote only inside its bounds. A clear costs far less than drawing a shape.
+    /// </summary>
+    public void PopOutermostByClearing(in DamageRects.Rect bounds, DamageRects.Rect? clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (bounds.X1 > bounds.X0 && bounds.Y1 > bounds.Y0)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(bounds.X0, bounds.Y0, bounds.X1 - bounds.X0, bounds.Y1 - bounds.Y0);
+            // Depth shares the stencil's buffer and is unused: clearing both keeps the clear a plain fill.
+            NativeGl.Clear(NativeGl.DepthBufferBit | NativeGl.StencilBufferBit);
+            if (clip is { } c)
+            {
+                Rlgl.Scissor(c.X0, c.Y0, c.X1 - c.X0, c.Y1 - c.Y0);
+            }
+            else
+            {
+                Rlgl.DisableScissorTest();
+            }
+        }
+        Depth--;
+        NativeGl.Disable(NativeGl.StencilTest);
+    }
+
     private void BeginShape(int op)
     {
         NativeGl.StencilFunc(NativeGl.Equal, Depth, 0xFF);
