@@ -116,19 +116,12 @@ internal sealed class TextureCache : IDisposable
             {
                 slot.Id = Rlgl.LoadTexture(px, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             }
-            texture.ClearChangedRegion();
-            Note(slot, 0, 0, texture.Width, texture.Height);
             slot.Width = texture.Width;
             slot.Height = texture.Height;
             slot.Version = texture.Version;
             ReleaseLargeStaging();
-            Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-            Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-            ApplyFilter(slot, texture.Smooth);
-            texture.BackendHandle = slot;
-            _slots.Add(slot);
+            Register(slot, texture);
             UploadsThisFrame++;
-            ChangesThisFrame++;
         }
         else if (slot.Version != texture.Version)
         {
@@ -200,15 +193,19 @@ internal sealed class TextureCache : IDisposable
         };
         // Gives the pixels up as an upload would: the GPU copy is current.
         texture.TakePixelsForUpload();
+        Register(slot, texture);
+        return true;
+    }
+
+    /// <summary>Makes <paramref name="slot"/>, holding all of <paramref name="texture"/>'s pixels, its GPU copy.</summary>
+    private void Register(Slot slot, PixelTexture texture)
+    {
         texture.ClearChangedRegion();
         Note(slot, 0, 0, texture.Width, texture.Height);
-        Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        ApplyFilter(slot, texture.Smooth);
+        ApplySampling(slot, texture.Smooth);
         texture.BackendHandle = slot;
         _slots.Add(slot);
         ChangesThisFrame++;
-        return true;
     }
 
     private void Note(Slot slot, int x, int y, int w, int h)
@@ -321,9 +318,7 @@ internal sealed class TextureCache : IDisposable
         Rlgl.UnloadTexture(slot.Id);
         Rgba32 texel = default;
         slot.Id = Rlgl.LoadTexture(&texel, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        ApplyFilter(slot, slot.Smooth);
+        ApplySampling(slot, slot.Smooth);
         owner.DropRereadPixels();
         slot.Parked = true;
         _parked.Add(slot);
@@ -391,17 +386,9 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The version of the pixels GPU texture <paramref name="id"/> holds now (with its slot, so a reused id differs); false when none.</summary>
     public bool TryGetVersion(uint id, out object? slot, out int version)
     {
-        for (int i = 0; i < _slots.Count; i++)
-        {
-            if (_slots[i].Id == id)
-            {
-                slot = _slots[i];
-                version = _slots[i].Version;
-                return true;
-            }
-        }
-        (slot, version) = (null, 0);
-        return false;
+        Slot? found = SlotOf(id);
+        (slot, version) = (found, found?.Version ?? 0);
+        return found != null;
     }
 
     /// <summary>Releases the GPU textures whose owners were released or collected, or asked for it (<see cref="PixelTexture.ReleaseUpload"/>).</summary>
@@ -437,6 +424,14 @@ internal sealed class TextureCache : IDisposable
             }
         }
         _slots.Clear();
+    }
+
+    /// <summary>Edges clamped (a picture's border never wraps into its other side) and the filter.</summary>
+    private static void ApplySampling(Slot slot, bool smooth)
+    {
+        Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(slot.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        ApplyFilter(slot, smooth);
     }
 
     private static void ApplyFilter(Slot slot, bool smooth)
