@@ -57,7 +57,7 @@ public sealed partial class RaylibHost
             // The decodes' garbage (file bytes, pictures hidden until a prompt opens) goes before the window's
             // driver starts up beside it: together they were the run's peak. The window is still opening, so the
             // first frame does not wait for this.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            CollectAll();
             StartupTrace.Mark("first scene's garbage collected");
             return ok;
         });
@@ -100,7 +100,7 @@ public sealed partial class RaylibHost
         {
             // Starting leaves much garbage (file bytes, decoder buffers); with the first frame shown, collecting
             // it and giving the memory back costs the player nothing.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            CollectAll();
             while (host.RunFrame())
             {
             }

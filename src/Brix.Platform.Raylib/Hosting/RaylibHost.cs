@@ -266,9 +266,8 @@ public sealed partial class RaylibHost : IDisposable
         if (sceneShown || GC.GetTotalAllocatedBytes() - allocatedBefore >= LoadingAllocation)
         {
             _sceneLoaded = false;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            // The old scene's pictures were only waiting for this collection: their GPU copies go now.
-            renderer.Textures.Sweep();
+            // The old scene's pictures were only waiting for this collection: their GPU copies go with it.
+            CollectWithTextures(renderer);
         }
     }
 
@@ -285,8 +284,7 @@ public sealed partial class RaylibHost : IDisposable
         if (_sceneBuilt)
         {
             _sceneBuilt = false;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            renderer.Textures.Sweep();
+            CollectWithTextures(renderer);
         }
     }
 
@@ -309,8 +307,20 @@ public sealed partial class RaylibHost : IDisposable
     /// loads on top of it, not only at its first frame: otherwise both are resident at once, the run's peak. The
     /// change's frame is slow anyway.
     /// </summary>
-    private static void CollectOldScene() =>
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private static void CollectOldScene() => CollectAll();
+
+    /// <summary>
+    /// A full, compacting collection that also returns the freed segments: where the host collects, a load left
+    /// tens of MiB of garbage and the frame is slow anyway.
+    /// </summary>
+    private static void CollectAll() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>Collects, then unloads the GPU copies of the pictures that collection freed.</summary>
+    private static void CollectWithTextures(SceneRenderer renderer)
+    {
+        CollectAll();
+        renderer.Textures.Sweep();
+    }
 
     /// <summary>
     /// Key presses come from raylib's queue of presses since the last poll: a key pressed and released between
