@@ -13,12 +13,11 @@ internal sealed class Occluders
     /// <summary>Smallest side worth keeping.</summary>
     private const int MinSide = 32;
 
-    private readonly DamageRects.Rect[] _rects = new DamageRects.Rect[Capacity];
-    private readonly int[] _steps = new int[Capacity];
+    private readonly LargestRects _kept = new(Capacity);
 
-    public int Count { get; private set; }
+    public int Count => _kept.Count;
 
-    public void Reset() => Count = 0;
+    public void Reset() => _kept.Clear();
 
     /// <summary>Keeps an opaque quad drawn at <paramref name="step"/> when it is an unrotated rectangle of some size.</summary>
     public void Add(ReadOnlySpan<DrawList.Vertex> quad, int step)
@@ -27,28 +26,7 @@ internal sealed class Occluders
         {
             return;
         }
-        int slot = Count;
-        if (Count == Capacity)
-        {
-            slot = 0;
-            for (int i = 1; i < Count; i++)
-            {
-                if (_rects[i].Area < _rects[slot].Area)
-                {
-                    slot = i;
-                }
-            }
-            if (_rects[slot].Area >= r.Area)
-            {
-                return;
-            }
-        }
-        else
-        {
-            Count++;
-        }
-        _rects[slot] = r;
-        _steps[slot] = step;
+        _kept.Offer(r, step);
     }
 
     /// <summary>
@@ -63,11 +41,11 @@ internal sealed class Occluders
             cut = false;
             for (int i = 0; i < Count; i++)
             {
-                if (_steps[i] <= step)
+                if (_kept.StepOf(i) <= step)
                 {
                     continue;
                 }
-                switch (Subtract(ref r, _rects[i]))
+                switch (Subtract(ref r, _kept[i]))
                 {
                     case Cut.All:
                         return false;

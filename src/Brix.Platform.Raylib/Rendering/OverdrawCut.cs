@@ -19,11 +19,9 @@ internal sealed class OverdrawCut
     /// <summary>Smallest side of a cover inside the redrawn rectangle worth drawing around.</summary>
     private const int MinSide = 48;
 
-    private readonly DamageRects.Rect[] _covers = new DamageRects.Rect[MaxCovers];
-    private readonly int[] _coverCommands = new int[MaxCovers];
+    private readonly LargestRects _covers = new(MaxCovers);
     private readonly DamageRects.Rect[] _pieces = new DamageRects.Rect[MaxPieces];
     private readonly DamageRects.Rect[] _next = new DamageRects.Rect[MaxPieces];
-    private int _coverCount;
     private DamageRects.Rect _area;
 
     /// <summary>Whether runs are drawn around later opaque quads (comparisons switch it off).</summary>
@@ -37,7 +35,7 @@ internal sealed class OverdrawCut
     /// <summary>Finds the covers of a list inside <paramref name="area"/> (the redrawn rectangle, or the screen).</summary>
     public void Find(DrawList list, DamageRects.Rect area)
     {
-        _coverCount = 0;
+        _covers.Clear();
         _area = area;
         if (!Enabled)
         {
@@ -76,7 +74,7 @@ internal sealed class OverdrawCut
                     {
                         if (QuadBounds.Solid(run.Slice(q, 4), out DamageRects.Rect r) && Clip(ref r, area))
                         {
-                            Keep(r, c);
+                            _covers.Offer(r, c);
                         }
                     }
                     break;
@@ -95,31 +93,6 @@ internal sealed class OverdrawCut
         return r.X1 - r.X0 >= MinSide && r.Y1 - r.Y0 >= MinSide;
     }
 
-    private void Keep(in DamageRects.Rect r, int command)
-    {
-        int slot = _coverCount;
-        if (_coverCount == MaxCovers)
-        {
-            slot = 0;
-            for (int i = 1; i < _coverCount; i++)
-            {
-                if (_covers[i].Area < _covers[slot].Area)
-                {
-                    slot = i;
-                }
-            }
-            if (_covers[slot].Area >= r.Area)
-            {
-                return;
-            }
-        }
-        else
-        {
-            _coverCount++;
-        }
-        _covers[slot] = r;
-        _coverCommands[slot] = command;
-    }
 
     /// <summary>
     /// The rectangles the opaque run <paramref name="quads"/> at <paramref name="command"/> must still be drawn in: the
@@ -129,7 +102,7 @@ internal sealed class OverdrawCut
     public bool Pieces(int command, ReadOnlySpan<DrawList.Vertex> quads, out ReadOnlySpan<DamageRects.Rect> pieces)
     {
         pieces = default;
-        if (_coverCount == 0 || quads.Length < 4)
+        if (_covers.Count == 0 || quads.Length < 4)
         {
             return false;
         }
@@ -152,9 +125,9 @@ internal sealed class OverdrawCut
         }
         int count = 1;
         _pieces[0] = run;
-        for (int i = 0; i < _coverCount; i++)
+        for (int i = 0; i < _covers.Count; i++)
         {
-            if (_coverCommands[i] <= command)
+            if (_covers.StepOf(i) <= command)
             {
                 continue;
             }
