@@ -104,6 +104,7 @@ public sealed partial class QDDrawable
     {
         ScaleDown();
         _gc.SaveTime.Next(true);
+        GiveSaveGarbageBack();
         _delayAnim = new Timer(ComeToLifeDelay);
         ResetTransforms();
     }
@@ -125,6 +126,13 @@ public sealed partial class QDDrawable
         }
         World.FindFirst<PictureExport>()?.ExportFinished(Object.Name, _rt.Size, paints);
     }
+
+    /// <summary>
+    /// Saving and exporting leave a few MiB of encoder buffers, re-read looks and the composed picture behind, and
+    /// nothing collects them during the show: its frames allocate nothing. This frame is a long one already (the
+    /// files were just written), so a compacting collection here is not seen, and the show does not hold them.
+    /// </summary>
+    private static void GiveSaveGarbageBack() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void ComeToLife()
     {

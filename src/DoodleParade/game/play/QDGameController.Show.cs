@@ -68,6 +68,9 @@ public sealed partial class QDGameController
             // The UI goes behind the camera's particles; the heads-up layer stays on top of them.
             _rootCanvas.RenderMode = UiRenderMode.ScreenSpaceCamera;
             _rootCanvas.Camera = _uiCamera;
+            // Fitted to the camera now, not at the next frame: this frame would draw the UI a screen's half off
+            // for one frame, and the background, no longer its screen copy's quad, would be read back from its file.
+            _rootCanvas.Refresh();
         }
         string path = Consts.ParticlePath + Consts.GetRandomParticleName();
         SceneObject? particle = World.InstantiateResource(path);

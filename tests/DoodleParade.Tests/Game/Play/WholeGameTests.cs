@@ -123,6 +123,38 @@ public class WholeGameTests
         Assert.Equal(1f, buttons.Layout.LocalScale.X, 3);
     }
 
+    [Fact]
+    public void TheUiGoesBehindTheCameraOnTheFrameThePictureIsDoneWithoutMovingOnScreen()
+    {
+        using var rig = new GameRig();
+        rig.StartGame();
+        LayoutRect background = rig.World.Roots.Single(r => r.Name == "RootCanvas").Children.Single(c => c.Name == "Background").Layout;
+        Vector2[] before = ScreenCorners(background);
+        foreach (string _ in Parts.SkipLast(1))
+        {
+            rig.WaitForRest();
+            rig.FinishCurrent();
+        }
+        rig.WaitForRest();
+        rig.TraceCurrent();
+        rig.StepUntil(() => rig.Controller.Done.Value);
+        // Drawn this frame already: a UI still placed for the overlay would be half a screen off for one frame,
+        // and the background would no longer be the quad its screen copy stands in for.
+        Assert.NotNull(background.Object.FindInAncestors<UiRoot>()!.EffectiveCamera);
+        Vector2[] after = ScreenCorners(background);
+        for (int k = 0; k < 4; k++)
+        {
+            Assert.True(Vector2.Distance(before[k], after[k]) < 0.01f, $"corner {k}: {before[k]} then {after[k]}");
+        }
+    }
+
+    private static Vector2[] ScreenCorners(LayoutRect rt)
+    {
+        var corners = new Vector2[4];
+        rt.GetWorldCorners(corners);
+        return corners.Select(rt.WorldToScreen).ToArray();
+    }
+
     [Theory]
     [InlineData(1280, 720, 1f, 0.5f)]
     [InlineData(1024, 768, 1f, 0.6667f)]    // 4:3: the template's scale at the start, two thirds at the end
