@@ -45,11 +45,15 @@ public sealed class ParadeController : SceneComponent, ISceneController
     private BrixEngine? _engine;
     private CommonButton? _homeButton;
     private bool _filled;
+    private ParadePaints? _paints;
 
     public IReadOnlyList<ParadeMarcher> Marchers => _marchers;
 
     /// <summary>The finished pictures, in catalogue order: the parade's loop.</summary>
     public IReadOnlyList<ObjectModel> Pictures => _pictures;
+
+    /// <summary>The saved paint the marchers show, one texture per part of each picture on the meadow.</summary>
+    public ParadePaints Paints => _paints ??= new ParadePaints(World.Files);
 
     public void InitSceneController(ISceneStarter sceneStarter)
     {
@@ -119,7 +123,7 @@ public sealed class ParadeController : SceneComponent, ISceneController
         {
             ObjectModel item = _pictures[_next];
             _next = (_next + 1) % _pictures.Count;
-            ParadeMarcher? m = ParadeMarcher.Build(World, _engine, item.id, m_lane!, m_scale);
+            ParadeMarcher? m = ParadeMarcher.Build(World, _engine, item.id, m_lane!, m_scale, Paints);
             if (m == null)
             {
                 continue;

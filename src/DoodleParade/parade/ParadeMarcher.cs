@@ -7,7 +7,6 @@ using Brix.Util;
 using DoodleParade.Drawing;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
-using Extensions = DoodleParade.Game.System.Extensions;
 
 namespace DoodleParade.Parade;
 
@@ -25,12 +24,16 @@ public sealed class ParadeMarcher
 
     private readonly LayoutRect _rt;
     private readonly LGMObject? _life;
+    private readonly ParadePaints _paints;
+    private readonly List<string> _paintNames;
     private float _walked;
     private float _hop = -1f;
 
-    private ParadeMarcher(string id, SceneObject carrier, SceneObject picture, LGMObject? life)
+    private ParadeMarcher(string id, SceneObject carrier, SceneObject picture, LGMObject? life, ParadePaints paints, List<string> paintNames)
     {
         Id = id;
+        _paints = paints;
+        _paintNames = paintNames;
         Object = carrier;
         Picture = picture;
         _rt = carrier.Layout;
@@ -54,10 +57,11 @@ public sealed class ParadeMarcher
     public Action<ParadeMarcher>? OnTapped { get; set; }
 
     /// <summary>
-    /// Builds "objprefabs/&lt;id&gt;" under <paramref name="lane"/> with the saved paint; null (logged by the
-    /// content library) when the template cannot be built.
+    /// Builds "objprefabs/&lt;id&gt;" under <paramref name="lane"/> with the saved paint (taken from
+    /// <paramref name="paints"/>, shared with the other marchers of the picture); null (logged by the content
+    /// library) when the template cannot be built.
     /// </summary>
-    public static ParadeMarcher? Build(World world, BrixEngine? engine, string id, SceneObject lane, float scale)
+    public static ParadeMarcher? Build(World world, BrixEngine? engine, string id, SceneObject lane, float scale, ParadePaints paints)
     {
         var carrier = new SceneObject("Marcher " + id, lane);
         carrier.Layout.SizeDelta = Vector2.Zero;
@@ -72,24 +76,27 @@ public sealed class ParadeMarcher
         {
             drawable.Enabled = false;
         }
+        var paintNames = new List<string>();
         foreach (LDCanvas part in obj.FindAllInSubtree<LDCanvas>(includeInactive: true))
         {
             part.Enabled = false;
             part.PointGroup?.Object.SetActive(false);
-            AddPaint(world, id, part);
+            string name = id + part.Object.Name;
+            paintNames.Add(name);
+            AddPaint(paints.Take(name), part);
         }
         carrier.Layout.LocalScale = new Vector3(scale, scale, 1f);
         LGMObject? life = obj.Get<LGMObject>();
         life?.InitObject(engine);
-        var marcher = new ParadeMarcher(id, carrier, obj, life);
+        var marcher = new ParadeMarcher(id, carrier, obj, life, paints, paintNames);
         PointerDispatcher.On(carrier).Add(PointerEventKind.Click, _ => marcher.Hop());
         life?.Observable.Next(Consts.Ev.AnimStart);
         return marcher;
     }
 
-    private static void AddPaint(World world, string id, LDCanvas part)
+    private static void AddPaint(PixelTexture? paint, LDCanvas part)
     {
-        if (!Extensions.TextureExists(id + part.Object.Name, world.Files, out PixelTexture? paint) || paint == null)
+        if (paint == null)
         {
             return;
         }
@@ -136,6 +143,14 @@ public sealed class ParadeMarcher
         _life?.UpdateObject(dt);
     }
 
-    /// <summary>Takes the marcher out of the scene; its paint textures go with it.</summary>
-    public void Release() => Object.Destroy();
+    /// <summary>Takes the marcher out of the scene; its paint goes with the last marcher that shows it.</summary>
+    public void Release()
+    {
+        Object.Destroy();
+        foreach (string name in _paintNames)
+        {
+            _paints.Give(name);
+        }
+        _paintNames.Clear();
+    }
 }

@@ -59,6 +59,46 @@ public class ParadeTests : IDisposable
         Assert.All(paints, p => Assert.Equal(new Rgba32(0, 0, 255, 255), p.Texture!.GetPixel(5, 5)));
     }
 
+    [Theory]
+    [InlineData("cat")]
+    [InlineData("cat", "dog", "car", "fish")]
+    public void CopiesOfAPictureShareItsPaintAndTheLastOneToLeaveReleasesIt(params string[] ids)
+    {
+        foreach (string id in ids)
+        {
+            ParadeRig.SaveDrawing(_host.World, id, new Rgba32(0, 0, 255, 255));
+        }
+        ParadeController parade = Open();
+        var live = new Dictionary<ParadeMarcher, List<PixelTexture>>();
+        int shared = 0, released = 0;
+        for (int f = 0; f < 60 * 30; f++)
+        {
+            foreach (ParadeMarcher m in parade.Marchers.Where(m => !live.ContainsKey(m)))
+            {
+                live[m] = m.Object.FindAllInSubtree<UiRawImage>(includeInactive: true).Select(p => p.Texture!).ToList();
+            }
+            foreach (ParadeMarcher gone in live.Keys.Except(parade.Marchers).ToList())
+            {
+                ParadeMarcher? copy = parade.Marchers.FirstOrDefault(m => m.Id == gone.Id);
+                if (copy == null)
+                {
+                    Assert.All(live[gone], t => Assert.True(t.IsReleased, $"{gone.Id}: {t} kept after its last marcher left"));
+                    released++;
+                }
+                live.Remove(gone);
+            }
+            foreach (IGrouping<string, ParadeMarcher> same in parade.Marchers.GroupBy(m => m.Id))
+            {
+                Assert.All(same, m => Assert.Equal(live[same.First()], live[m]));
+                shared += same.Count() - 1;
+            }
+            Assert.All(live.Values.SelectMany(t => t), t => Assert.False(t.IsReleased));
+            _host.Step();
+        }
+        Assert.True(ids.Length > 1 ? released > 0 : shared > 0, $"shared {shared}, released {released}");
+        Assert.Equal(parade.Marchers.Select(m => m.Id).Distinct().Count() * 4, parade.Paints.Held);
+    }
+
     [Fact]
     public void ATappedMarcherHopsAndGigglesAndHomeLeadsBackToTheMenu()
     {
