@@ -49,7 +49,19 @@ public sealed class DemoPlayer : SceneComponent
         return root.AddComponent<DemoPlayer>();
     }
 
-    protected override void OnCreate() => _finger = new DemoFinger(World.Input);
+    protected override void OnCreate()
+    {
+        _finger = new DemoFinger(World.Input);
+        World.SceneChangeStarting += DropRound;
+    }
+
+    protected override void OnDestroyed() => World.SceneChangeStarting -= DropRound;
+
+    /// <summary>
+    /// A round holds the scene it plays (its controller, the carousel, the picture): it goes when a change starts,
+    /// so the old scene is garbage for the collections the change makes, not only after the new scene's first update.
+    /// </summary>
+    private void DropRound() => (_script, _wait) = (null, null);
 
     protected override void OnUpdate(float dt)
     {
