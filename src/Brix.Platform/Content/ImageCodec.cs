@@ -190,25 +190,39 @@ public static class ImageCodec
         }
     }
 
+    /// <summary>Fills every pixel of one row of an image being encoded, counted from the top (a PNG's order).</summary>
+    public delegate void PngRowSource(int rowFromTop, Span<Rgba32> row);
+
     /// <summary>Encodes a texture as an 8-bit RGBA PNG.</summary>
     public static byte[] EncodePng(PixelTexture texture)
     {
         int w = texture.Width, h = texture.Height;
-        ReadOnlySpan<Rgba32> px = texture.Pixels;
+        Rgba32[] px = texture.PixelArray;
+        return EncodePng(w, h, (top, row) => px.AsSpan((h - 1 - top) * w, w).CopyTo(row));
+    }
+
+    /// <summary>
+    /// Encodes an image made one row at a time as an 8-bit RGBA PNG, so that a picture composed only to be
+    /// written never exists whole in memory.
+    /// </summary>
+    public static byte[] EncodePng(int w, int h, PngRowSource rows)
+    {
         using var raw = new MemoryStream();
         using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
         {
             byte[] line = new byte[1 + w * 4];
-            byte[] prev = new byte[w * 4];
-            byte[] cur = new byte[w * 4];
-            for (int y = h - 1; y >= 0; y--)
+            var prev = new Rgba32[w];
+            var cur = new Rgba32[w];
+            for (int y = 0; y < h; y++)
             {
-                System.Runtime.InteropServices.MemoryMarshal.AsBytes(px.Slice(y * w, w)).CopyTo(cur);
+                rows(y, cur);
+                ReadOnlySpan<byte> c = System.Runtime.InteropServices.MemoryMarshal.AsBytes(cur.AsSpan());
+                ReadOnlySpan<byte> p = System.Runtime.InteropServices.MemoryMarshal.AsBytes(prev.AsSpan());
                 // The "up" filter compresses painted regions well and costs one subtraction per byte.
                 line[0] = 2;
-                for (int i = 0; i < cur.Length; i++)
+                for (int i = 0; i < c.Length; i++)
                 {
-                    line[i + 1] = (byte)(cur[i] - prev[i]);
+                    line[i + 1] = (byte)(c[i] - p[i]);
                 }
                 z.Write(line);
                 (prev, cur) = (cur, prev);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brix.Platform;
+using Brix.Platform.Content;
 
 namespace DoodleParade.Grownups;
 
@@ -17,24 +18,38 @@ public static class PictureComposer
     /// </summary>
     public sealed record Layer(float X, float Y, int Width, int Height, PixelTexture? Look, PixelTexture? Paint, PixelTexture? Outline, Vector2 OutlineSize = default, Vector2 OutlineOffset = default);
 
-    public static PixelTexture Compose(int width, int height, IEnumerable<Layer> layers, string name = "picture")
+    public static PixelTexture Compose(int width, int height, IReadOnlyList<Layer> layers, string name = "picture")
     {
         var result = new PixelTexture(width, height, name);
         Span<Rgba32> px = result.Pixels;
-        px.Fill(new Rgba32(255, 255, 255, 255));
+        for (int y = 0; y < height; y++)
+        {
+            ComposeRow(y, width, height, layers, px.Slice(y * width, width));
+        }
+        result.MarkChanged();
+        return result;
+    }
+
+    /// <summary>
+    /// The composed picture as PNG bytes, composed a row at a time as it is encoded: the whole picture (2 MiB at
+    /// 900 × 560) never sits in memory beside the parts' looks on the frame the drawing is finished.
+    /// </summary>
+    public static byte[] ComposePng(int width, int height, IReadOnlyList<Layer> layers) =>
+        ImageCodec.EncodePng(width, height, (top, row) => ComposeRow(height - 1 - top, width, height, layers, row));
+
+    /// <summary>Row <paramref name="y"/> (0 at the bottom) of the picture: white, then each layer's look, paint and outline in turn.</summary>
+    private static void ComposeRow(int y, int width, int height, IReadOnlyList<Layer> layers, Span<Rgba32> row)
+    {
+        row.Fill(new Rgba32(255, 255, 255, 255));
         foreach (Layer layer in layers)
         {
             int left = (int)MathF.Round(width / 2f + layer.X - layer.Width / 2f);
             int bottom = (int)MathF.Round(height / 2f + layer.Y - layer.Height / 2f);
-            int paintDx = layer.Paint == null ? 0 : (layer.Paint.Width - layer.Width) / 2;
-            int paintDy = layer.Paint == null ? 0 : (layer.Paint.Height - layer.Height) / 2;
-            for (int j = 0; j < layer.Height; j++)
+            int j = y - bottom;
+            if (j >= 0 && j < layer.Height)
             {
-                int y = bottom + j;
-                if (y < 0 || y >= height)
-                {
-                    continue;
-                }
+                int paintDx = layer.Paint == null ? 0 : (layer.Paint.Width - layer.Width) / 2;
+                int paintDy = layer.Paint == null ? 0 : (layer.Paint.Height - layer.Height) / 2;
                 for (int i = 0; i < layer.Width; i++)
                 {
                     int x = left + i;
@@ -42,7 +57,7 @@ public static class PictureComposer
                     {
                         continue;
                     }
-                    ref Rgba32 dst = ref px[y * width + x];
+                    ref Rgba32 dst = ref row[x];
                     Rgba32 look = Sample(layer.Look, i, j, layer.Width, layer.Height);
                     Over(ref dst, look, look.A);
                     if (layer.Paint != null)
@@ -59,23 +74,22 @@ public static class PictureComposer
                 Vector2 whole = layer.OutlineSize == default ? new Vector2(outline.Width, outline.Height) : layer.OutlineSize;
                 int ol = left - ((int)whole.X - layer.Width) / 2 + (int)layer.OutlineOffset.X;
                 int ob = bottom - ((int)whole.Y - layer.Height) / 2 + (int)layer.OutlineOffset.Y;
-                for (int j = 0; j < outline.Height; j++)
+                int oj = y - ob;
+                if (oj < 0 || oj >= outline.Height)
                 {
-                    int y = ob + j;
-                    for (int i = 0; i < outline.Width; i++)
+                    continue;
+                }
+                for (int i = 0; i < outline.Width; i++)
+                {
+                    int x = ol + i;
+                    if (x >= 0 && x < width)
                     {
-                        int x = ol + i;
-                        if (x >= 0 && y >= 0 && x < width && y < height)
-                        {
-                            Rgba32 o = outline.GetPixel(i, j);
-                            Over(ref px[y * width + x], o, o.A);
-                        }
+                        Rgba32 o = outline.GetPixel(i, oj);
+                        Over(ref row[x], o, o.A);
                     }
                 }
             }
         }
-        result.MarkChanged();
-        return result;
     }
 
     // A look is drawn at the part's size; one of another size is stretched to it.

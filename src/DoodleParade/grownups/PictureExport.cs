@@ -62,8 +62,14 @@ public sealed class PictureExport : SceneComponent, ISystem
             paints.TryGetValue(part.name, out PixelTexture? paint);
             layers.Add(new PictureComposer.Layer(part.rect.x, part.rect.y, part.rect.width, part.rect.height, look, paint, outline?.Texture, outline?.Size ?? default, outline != null ? new Vector2(outline.Placed.X, outline.Placed.Y) : default));
         }
-        PixelTexture picture = PictureComposer.Compose((int)size.X, (int)size.Y, layers, pictureId);
-        return Write(pictureId, ImageCodec.EncodePng(picture));
+        byte[] png = PictureComposer.ComposePng((int)size.X, (int)size.Y, layers);
+        foreach (PictureComposer.Layer layer in layers)
+        {
+            // Read again from their files to be composed; a look no longer drawn would keep those pixels till the scene ends.
+            layer.Look?.DropRereadPixels();
+            layer.Outline?.DropRereadPixels();
+        }
+        return Write(pictureId, png);
     }
 
     /// <summary>Writes the PNG bytes under a new name; null (the first failure logged) when the folder cannot take it.</summary>

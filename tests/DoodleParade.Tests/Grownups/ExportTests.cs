@@ -76,6 +76,8 @@ public class ExportTests : IDisposable
             new[] { W, pink, W, W, W },
             new[] { W, W, W, W, W },
         }, Rows(picture));
+        // Composed row by row as it is encoded, for the file: the same picture, the right way up.
+        Assert.Equal(Rows(picture), Rows(ImageCodec.Decode(PictureComposer.ComposePng(5, 3, layers))));
     }
 
     [Fact]
