@@ -110,9 +110,18 @@ public sealed class ParadeController : SceneComponent, ISceneController
                 _marchers.RemoveAt(i);
                 m.Release();
                 World.Content.ReleaseUnused(World);
+                CollectLeftMarcher();
             }
         }
     }
+
+    /// <summary>
+    /// A marcher built and one released leave about 1 MiB of garbage every few seconds, and nothing else a parade does
+    /// allocates: without a collection the heap would grow by its whole young-generation budget (15 MiB in two
+    /// minutes) before the runtime made one. A background collection frees it on the collector's own thread, with
+    /// only short pauses of this one, while the marchers walk on.
+    /// </summary>
+    private static void CollectLeftMarcher() => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
 
     private float PictureWidth => Consts.PictureWidth * m_scale;
 
