@@ -17,8 +17,8 @@
 #             colour (the saved drawing), then CPU over 10 s at rest.
 # Resident memory (VmRSS) is sampled every 4 ms throughout by rss_sampler.py, a process of its own, which sees the
 # 30-ms bursts of the start-up and the scene changes; the table gives each stage's peak (start-up: from the launch
-# to the first frame) and the whole play's, beside the kernel's high-water mark (VmHWM), which the kernel raises
-# lazily (memory given back without unmapping it can leave it below the samples' peak).
+# to the first frame) and the whole play's, beside the kernel's high-water mark (VmHWM), which the kernel keeps from
+# counters that lag a little: it may read a MiB or two below the samples' peak.
 # Each stage is checked by a screenshot (xwdstat.py look) before it is measured: the script fails, keeping a
 # PNG of what it saw, rather than measure the wrong screen. Two sandbox scenes (bench/window-cost/content) give
 # the cost of a screen where nothing moves at all and of one that keeps animating (a particle fountain and a
@@ -44,7 +44,10 @@ cd "$(dirname "$0")/.."
 ROOT=$PWD
 HERE=$ROOT/bench/window-cost
 STAT="/usr/bin/env python3 $HERE/xwdstat.py"
-SAMPLE="/usr/bin/env python3 $HERE/rss_sampler.py"
+# The interpreter itself, not a version manager's wrapper in front of it (one adds 0.2 s to each start), without
+# site packages: the sampler is running some 30 ms after the game.
+PY=$(python3 -c 'import sys; print(sys.executable)')
+SAMPLE="$PY -I -S $HERE/rss_sampler.py"
 RUNS=${RUNS:-1}
 KEEP_SHOTS=${KEEP_SHOTS:-}
 SAMPLES=${SAMPLES:-}
