@@ -357,6 +357,9 @@ measure_game() {
     stage parts
     finish_picture "$data"
     stage show
+    # The show begins when the drawing is saved (the bench sees the file up to 0.2 s later).
+    local saved
+    saved=$(stat -c %.9Y "$data"/*.png | sort -g | head -1)
     sleep 2
     shot show; keep show
     sleep 8
@@ -380,6 +383,13 @@ measure_game() {
     local pa
     pa=$(hwm_mib "$APP")
     stop_all
+    # The start-up ends at the first frame, which the screen loop saw only a little after it was there; the show
+    # begins when the drawing was saved.
+    awk -v t="$(echo "$START + $FIRST" | bc -l)" -v saved="$saved" '
+        $4 == "start" && $1 >= t { $4 = "intro" }
+        $4 == "parts" && $1 >= saved { $4 = "show" }
+        1' "$TMP/samples" >"$TMP/samples.new"
+    mv "$TMP/samples.new" "$TMP/samples"
     sum_samples game
     echo "$FIRST $rss $intro_cpu $menu_cpu $swipe_cpu $paint_cpu $painted $(peak intro) $(peak menu) $(peak painting) $pa" \
         "$prompt_cpu $(peak start) $(peak menu 2) $menu2_cpu $(peak all) $(sampler_cpu) $carded $(peak parts) $(peak show)"
