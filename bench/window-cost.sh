@@ -19,8 +19,9 @@
 # 30-ms bursts of the start-up and the scene changes; the table gives each stage's peak (start-up: from the launch
 # to the first frame) and the whole play's, beside the kernel's high-water mark (VmHWM), which the kernel keeps from
 # counters that lag a little: it may read a MiB or two below the samples' peak.
-# Each stage is checked by a screenshot (xwdstat.py look) before it is measured: the script fails, keeping a
-# PNG of what it saw, rather than measure the wrong screen. Two sandbox scenes (bench/window-cost/content) give
+# Each stage is checked by a screenshot (xwdstat.py look; the parts by their white shape, the card by the
+# scribble's colour) before it is measured: the script fails, keeping a PNG of what it saw, rather than measure
+# the wrong screen. Two sandbox scenes (bench/window-cost/content) give
 # the cost of a screen where nothing moves at all and of one that keeps animating (a particle fountain and a
 # pulsing panel). The peer: first frame, memory, 10 s idle on its start screen (its canvas), then the same
 # 3-second scribble on its canvas.
@@ -33,9 +34,9 @@
 #   BUILD=jit bench/window-cost.sh    publishes the ReadyToRun (JIT) build instead, into bench/window-cost/bin/game-jit
 #   GAME_DIR=<folder>                 publishes into (or with NO_BUILD measures) that folder instead
 #   RUNS=3 bench/window-cost.sh       median of three runs per figure
-#   KEEP_SHOTS=<folder>               also keeps each stage's screenshot there as PNG (prompt, intro, menu, the
-#                                     menu before the card's tap, painting before and after the scribble, show,
-#                                     menu 2), to look at what was measured
+#   KEEP_SHOTS=<folder>               also keeps each stage's screenshot there as PNG (prompt, intro, menu,
+#                                     chosen: the menu before the card's tap, before and after: the painting scene
+#                                     around the scribble, show, menu2), to look at what was measured
 #   SAMPLES=<folder>                  also keeps the game's samples of each run there (game-<run>.txt; see
 #                                     rss_sampler.py stages and bursts)
 set -euo pipefail
@@ -361,6 +362,7 @@ measure_game() {
     local saved
     saved=$(stat -c %.9Y "$data"/*.png | sort -g | head -1)
     sleep 2
+    wait_look painting 5
     shot show; keep show
     sleep 8
 
