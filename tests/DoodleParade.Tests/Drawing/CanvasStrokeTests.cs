@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brix.Platform;
+using Brix.Tests.Support;
 using DoodleParade.Drawing;
 using static DoodleParade.Tests.Drawing.CanvasRig;
 
@@ -169,8 +170,6 @@ public class CanvasStrokeTests
             }
         }
         Run(50);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(500);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => Run(500)));
     }
 }

@@ -1,4 +1,5 @@
 using Brix.Platform;
+using Brix.Tests.Support;
 using DoodleParade.Drawing;
 using static DoodleParade.Tests.Drawing.GridFixture;
 
@@ -279,8 +280,6 @@ public class PixelGridCostTests
         }
 
         Run(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(5000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => Run(5000)));
     }
 }
