@@ -15,8 +15,9 @@ public class AllocationsTests
     }
 
     [Fact]
-    public void BackgroundCollectionsAddNothingToABodyThatAllocatesNothingAndABodyIsCountedToTheByte()
+    public void BackgroundCollectionsAddNothingToABodyThatAllocatesNothingAndWhatABodyAllocatesIsCountedToTheByte()
     {
+        // Another thread keeps starting background collections, as the menu's collector and a busy test process do.
         using var stop = new ManualResetEventSlim();
         var collector = new Thread(() =>
         {
