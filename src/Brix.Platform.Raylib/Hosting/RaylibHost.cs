@@ -138,6 +138,7 @@ public sealed partial class RaylibHost : IDisposable
         }
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
         FrameCount++;
+        TraceSceneChangeFrame();
         CollectAfterLoading(allocatedBefore, renderer);
         GiveNativeMemoryBack(renderer);
         WaitForNextFrame(start);
@@ -271,6 +272,19 @@ public sealed partial class RaylibHost : IDisposable
         }
     }
 
+    private string? _tracedScene;
+    private int _tracedFrames;
+
+    /// <summary>With the start-up trace on, the work of a scene load's frame and of the new scene's first drawn frame.</summary>
+    private void TraceSceneChangeFrame()
+    {
+        if (_tracedFrames > 0)
+        {
+            _tracedFrames--;
+            StartupTrace.Mark($"scene '{_tracedScene}' {(_tracedFrames == 1 ? "loading frame" : "next frame")}: {LastFrameWork * 1000:F1} ms");
+        }
+    }
+
     private World? _watchedWorld;
     private volatile bool _sceneLoaded;
     private bool _sceneBuilt;
@@ -297,7 +311,12 @@ public sealed partial class RaylibHost : IDisposable
         if (!ReferenceEquals(world, _watchedWorld))
         {
             _watchedWorld = world;
-            world.SceneLoaded += _ => _sceneLoaded = _sceneBuilt = true;
+            world.SceneLoaded += scene =>
+            {
+                _sceneLoaded = _sceneBuilt = true;
+                _tracedScene = scene.Name;
+                _tracedFrames = 2;
+            };
             world.SceneChangeStarting += CollectOldScene;
         }
     }
