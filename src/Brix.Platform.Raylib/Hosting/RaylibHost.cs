@@ -322,11 +322,25 @@ public sealed partial class RaylibHost : IDisposable
     }
 
     /// <summary>
-    /// The old scene's garbage (a swiped menu leaves the cards' file bytes and pixels) goes before the new scene
-    /// loads on top of it, not only at its first frame: otherwise both are resident at once, the run's peak. The
-    /// change's frame is slow anyway.
+    /// The old scene is destroyed and its pictures are out of the cache, the new scene's are not decoded yet: its
+    /// garbage (a swiped menu leaves the cards' file bytes and pixels), its pictures and their GPU copies go now,
+    /// so that the new scene's pictures are not decoded beside them, the run's peak otherwise. The change's frame
+    /// is slow anyway.
     /// </summary>
-    private static void CollectOldScene() => CollectAll();
+    private void CollectOldScene()
+    {
+        if (_renderer is { } renderer)
+        {
+            int held = renderer.Textures.Count;
+            CollectWithTextures(renderer);
+            NativeHeap.Trim();
+            StartupTrace.Mark($"old scene collected: GPU textures {held} -> {renderer.Textures.Count}, resident {Environment.WorkingSet >> 20} MiB");
+        }
+        else
+        {
+            CollectAll();
+        }
+    }
 
     /// <summary>
     /// A full, compacting collection that also returns the freed segments: where the host collects, a load left
@@ -337,8 +351,10 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>Collects, then unloads the GPU copies of the pictures that collection freed.</summary>
     private static void CollectWithTextures(SceneRenderer renderer)
     {
+        int held = renderer.Textures.Count;
         CollectAll();
         renderer.Textures.Sweep();
+        StartupTrace.Mark($"collected: GPU textures {held} -> {renderer.Textures.Count}");
     }
 
     /// <summary>
