@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brix.Platform.Content;
 using Brix.Platform.Hosting;
 using Brix.Platform.Services;
@@ -57,6 +58,28 @@ public class SceneLoadingTests : IDisposable
         Assert.Equal(3, shown.Picture!.Texture.Width);
         Assert.Same(shown.Picture, world.Content.Load<SpriteAsset>("sprites/dot"));
     }
+
+    [Fact]
+    public void NothingHoldsTheOldSceneOnceTheChangeIsAnnounced()
+    {
+        _host.LoadScene("First");
+        _host.Step(2);
+        WeakReference old = WeakProbe();
+        bool? heldAtTheChange = null;
+        _host.World.SceneChangeStarting += () =>
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            heldAtTheChange = old.IsAlive;
+        };
+        _host.World.LoadScene("Second");
+        _host.Step();
+        Assert.False(heldAtTheChange);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference WeakProbe() => new(_host.World.FindFirst<Probe>()!.Object);
 
     [Theory]
     [InlineData("Broken", "scenes/Broken.json", "Probe.Tag")]
