@@ -331,10 +331,14 @@ public sealed partial class RaylibHost : IDisposable
     {
         if (_renderer is { } renderer)
         {
+            // The trim (1 to 2 ms) gives the freed GPU copies back at once: the new scene's are not all made from
+            // the same arenas, and without it the change peaked 2 MiB higher.
             int held = renderer.Textures.Count;
+            long start = Stopwatch.GetTimestamp();
             CollectWithTextures(renderer);
             NativeHeap.Trim();
-            StartupTrace.Mark($"old scene collected: GPU textures {held} -> {renderer.Textures.Count}, resident {Environment.WorkingSet >> 20} MiB");
+            StartupTrace.Mark($"old scene collected in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms: GPU textures {held} -> {renderer.Textures.Count}, "
+                + $"resident {Environment.WorkingSet >> 20} MiB");
         }
         else
         {
