@@ -161,11 +161,12 @@ public class PixelGridTests
     }
 
     [Fact]
-    public void TextureIsOneObjectThatEqualsTheGridAfterEachCopy()
+    public void TextureIsOneObjectHoldingTheGridsOnlyCopyOfItsColours()
     {
         PixelGrid grid = Grid(7, 5);
         PixelTexture tex = grid.GetTexture();
         Assert.Equal((7, 5), (tex.Width, tex.Height));
+        Assert.True(grid.Colors.Overlaps(tex.PixelArray), "the colours are the texture's pixels, not a copy");
         Assert.All(tex.PixelArray, c => Assert.Equal(Clear, c));
 
         grid.Stamp(new VecInt(2, 2), new VecInt(-3, -2), Solid(2, 2), Ext.Green());
