@@ -84,7 +84,7 @@ pid=""
   }
   $1 == "all" {
     printf "| whole run | %.0f | %.1f | %.0f | ≤ 150 MiB |\n", $3, $4, $5 / 1024
-    printf "| whole run, the kernel'\''s high-water mark (VmHWM) | | | %s | ≤ 150 MiB |\n", hwm > 0 ? sprintf("%.0f", hwm / 1024) : "-"
+    printf "| whole run, the kernel'\''s high-water mark (VmHWM) | | | %s | ≤ 150 MiB |\n", (hwm > 0 ? sprintf("%.0f", hwm / 1024) : "-")
     next
   }
   { printf "| %s | %.1f | %.1f | %.0f | %s |\n", ($2 > 1 ? $1 " " $2 : $1), $3, $4, $5 / 1024, target[$1] }
