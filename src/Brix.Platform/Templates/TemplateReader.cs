@@ -36,12 +36,21 @@ internal sealed class TemplateReader
     }
 
     /// <summary>Reads a template (one root object) or a scene (an object with "objects").</summary>
-    public static List<ObjectNode> Read(string file, string json, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset)
+    public static List<ObjectNode> Read(string file, string json, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset) =>
+        Read(file, () => JsonDocument.Parse(json, Options), components, loadAsset);
+
+    /// <summary>As <see cref="Read(string, string, ComponentRegistry, Func{Type, string, IAsset?})"/>, from UTF-8 bytes (a byte order mark is skipped); the bytes are not held afterwards.</summary>
+    public static List<ObjectNode> Read(string file, ReadOnlyMemory<byte> utf8, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset) =>
+        Read(file, () => JsonDocument.Parse(utf8.Span.StartsWith("\uFEFF"u8) ? utf8[3..] : utf8, Options), components, loadAsset);
+
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static List<ObjectNode> Read(string file, Func<JsonDocument> parse, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = parse();
         }
         catch (JsonException ex)
         {
