@@ -124,13 +124,31 @@ public sealed partial class ContentLibrary
 
     public bool Exists<T>(string resourcePath) where T : class, IAsset => FileOf<T>(resourcePath) != null;
 
+    /// <summary>Whether an asset of this type and path is not cached but has a file to be loaded from.</summary>
+    public bool IsUncachedFile(Type type, string resourcePath)
+    {
+        string key = Normalize(resourcePath);
+        return !_cache.ContainsKey((type, key)) && FileFor(type, key) != null;
+    }
+
     /// <summary>
     /// Drops cached assets that no live component refers to through its configured fields
     /// (a sprite keeps its texture). Dropped assets are freed once nothing else holds them.
     /// </summary>
-    public int ReleaseUnused(World world)
+    public int ReleaseUnused(World world) => ReleaseUnused(world, Array.Empty<IAsset>());
+
+    /// <summary>As <see cref="ReleaseUnused(World)"/>, keeping <paramref name="keep"/> too (what a scene about to be built holds).</summary>
+    public int ReleaseUnused(World world, IEnumerable<IAsset> keep)
     {
         var used = new HashSet<IAsset>(ReferenceEqualityComparer.Instance);
+        foreach (IAsset asset in keep)
+        {
+            used.Add(asset);
+            if (asset is SpriteAsset sprite)
+            {
+                used.Add(sprite.Texture);
+            }
+        }
         foreach (SceneObject root in world.Roots)
         {
             foreach (SceneObject obj in root.SelfAndDescendants())

@@ -49,7 +49,17 @@ public sealed class DemoPlayer : SceneComponent
         return root.AddComponent<DemoPlayer>();
     }
 
-    protected override void OnCreate() => _finger = new DemoFinger(World.Input);
+    protected override void OnCreate()
+    {
+        _finger = new DemoFinger(World.Input);
+        // The round's locals hold the old scene's objects: dropped now, the old scene goes with the collection
+        // at the change instead of staying beside the new one until the next round begins.
+        World.SceneChangeStarting += DropRound;
+    }
+
+    protected override void OnDestroyed() => World.SceneChangeStarting -= DropRound;
+
+    private void DropRound() => (_script, _wait) = (null, null);
 
     protected override void OnUpdate(float dt)
     {
