@@ -41,7 +41,11 @@ internal sealed class TemplateReader
 
     /// <summary>Reads a template (one root object) or a scene (an object with "objects").</summary>
     public static List<ObjectNode> Read(string file, string json, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset) =>
-        Read(file, json, components, loadAsset, defer: null, deferred: null);
+        Read(file, () => JsonDocument.Parse(json, Options), components, loadAsset, defer: null, deferred: null);
+
+    /// <summary>As <see cref="Read(string, string, ComponentRegistry, Func{Type, string, IAsset?})"/>, from UTF-8 bytes (a byte order mark is skipped); the bytes are not held afterwards.</summary>
+    public static List<ObjectNode> Read(string file, ReadOnlyMemory<byte> utf8, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset) =>
+        Read(file, () => JsonDocument.Parse(utf8.Span.StartsWith("\uFEFF"u8) ? utf8[3..] : utf8, Options), components, loadAsset, defer: null, deferred: null);
 
     /// <summary>
     /// Reads as <see cref="Read(string, string, ComponentRegistry, Func{Type, string, IAsset?})"/>, but an asset for
@@ -50,12 +54,18 @@ internal sealed class TemplateReader
     /// nodes are built is what the field gets.
     /// </summary>
     public static List<ObjectNode> Read(string file, string json, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset,
+        Func<Type, string, bool>? defer, List<DeferredAssetValue>? deferred) =>
+        Read(file, () => JsonDocument.Parse(json, Options), components, loadAsset, defer, deferred);
+
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static List<ObjectNode> Read(string file, Func<JsonDocument> parse, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset,
         Func<Type, string, bool>? defer, List<DeferredAssetValue>? deferred)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = parse();
         }
         catch (JsonException ex)
         {
