@@ -6,6 +6,8 @@
   look FILE               which of the game's screens it shows: prompt, intro, menu, painting or unknown
   white FILE X Y W H      the bounding box (x y w h) of the pure white pixels in that region, or nothing
   png FILE OUT            writes the dump as a PNG (to look at a screen the bench did not expect)
+  paint A B X Y W H       the commonest colour (r g b) of B among the pixels of that region that differ from A
+  near FILE R G B X Y W H how many pixels of that region are within 24 levels a channel of that colour
 """
 import struct
 import sys
@@ -96,6 +98,29 @@ def white(path, x0, y0, w, h):
     return f'{min(xs)} {min(ys)} {max(xs) - min(xs)} {max(ys) - min(ys)}'
 
 
+def paint(a, b, x0, y0, w, h):
+    ia, ib = load(a), load(b)
+    seen = {}
+    for y in range(y0, y0 + h, 2):
+        for x in range(x0, x0 + w, 2):
+            if pixel(ia, x, y) != pixel(ib, x, y):
+                c = rgb(ib, x, y)
+                seen[c] = seen.get(c, 0) + 1
+    if not seen:
+        return ''
+    return ' '.join(map(str, max(seen, key=seen.get)))
+
+
+def near(path, colour, x0, y0, w, h):
+    img = load(path)
+    n = 0
+    for y in range(y0, y0 + h, 2):
+        for x in range(x0, x0 + w, 2):
+            if all(abs(v - c) <= 24 for v, c in zip(rgb(img, x, y), colour)):
+                n += 1
+    return n * 4
+
+
 def png(path, out):
     img = load(path)
     _, w, h, _, _ = img
@@ -117,6 +142,10 @@ if __name__ == '__main__':
         print(look(sys.argv[2]))
     elif cmd == 'white':
         print(white(sys.argv[2], *map(int, sys.argv[3:7])))
+    elif cmd == 'paint':
+        print(paint(sys.argv[2], sys.argv[3], *map(int, sys.argv[4:8])))
+    elif cmd == 'near':
+        print(near(sys.argv[2], tuple(map(int, sys.argv[3:6])), *map(int, sys.argv[6:10])))
     elif cmd == 'png':
         png(sys.argv[2], sys.argv[3])
     else:

@@ -4,6 +4,7 @@ using Brix.Demo;
 using Brix.Platform.Raylib.Hosting;
 using Brix.Platform.Raylib.Tests.Support;
 using Brix.Platform.Services;
+using Brix.Tests.Support;
 
 namespace Brix.Platform.Raylib.Tests;
 
@@ -15,15 +16,13 @@ public class FrameTests
 
     public FrameTests(WindowFixture fx) => _fx = fx;
 
-    private static long AllocatedOver(RaylibHost host, int frames)
+    private static long AllocatedOver(RaylibHost host, int frames) => Allocations.During(() =>
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             host.RunFrame();
         }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    });
 
     [SkippableFact]
     public void FramesWithoutInputAllocateNothingWhileTheDemoAnimatesAndParticlesFly()

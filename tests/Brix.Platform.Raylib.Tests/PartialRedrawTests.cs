@@ -377,9 +377,14 @@ public class PartialRedrawTests
         Assert.True(Pixels.Count(copied, strip, c => c.B == 200) > 1000, "the backdrop is not on screen");
     }
 
-    /// <summary>A closed prompt's picture gives its GPU copy up and, shown again, is read from its file and looks the same.</summary>
-    [SkippableFact]
-    public void AHiddenPictureWhoseUploadWasReleasedIsReadFromItsFileWhenShownAgain()
+    /// <summary>
+    /// A closed prompt's picture gives its GPU copy up and, shown again, is read from its file and looks the same; so
+    /// does a card's picture that keeps no pixels at all, decoded straight into each upload.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("kept until uploaded")]
+    [InlineData("keeping no pixels")]
+    public void AHiddenPictureWhoseUploadWasReleasedIsReadFromItsFileWhenShownAgain(string kind)
     {
         (RaylibHost host, _) = Open("Layers");
         SceneObject overlay = _fx.World.Roots.First(r => r.Name == "Overlay");
@@ -388,7 +393,20 @@ public class PartialRedrawTests
         o.Layout.SizeDelta = new Vector2(100, 80);
         PixelTexture texture = CardTexture(hole: false);
         Rgba32[] file = texture.GetPixels();
-        texture.ReadFrom(() => (Rgba32[])file.Clone());
+        int reads = 0;
+        if (kind == "keeping no pixels")
+        {
+            texture = PixelTexture.Unkept(texture.Width, texture.Height, "card", file, into =>
+            {
+                reads++;
+                file.CopyTo(into);
+                return true;
+            });
+        }
+        else
+        {
+            texture.ReadFrom(() => (Rgba32[])file.Clone());
+        }
         o.AddComponent<UiRawImage>().Texture = texture;
         try
         {
@@ -410,6 +428,12 @@ public class PartialRedrawTests
             Vector2 corner = Pixels.Screen(o, new Vector2(-50, -40));
             Assert.Equal(0, Pixels.Changed(shown, again, new RectF(corner.X, corner.Y, 100, 80)));
             Assert.True(Pixels.Count(shown, new RectF(corner.X, corner.Y, 100, 80), c => c.B > 0 && c.R > 100) > 100, "the panel is not on screen");
+            if (kind == "keeping no pixels")
+            {
+                // Read once for each upload, straight into it: never held, not even for the frame of the upload.
+                Assert.False(texture.HoldsPixels);
+                Assert.Equal(2, reads);
+            }
         }
         finally
         {

@@ -138,6 +138,7 @@ public sealed partial class RaylibHost : IDisposable
         }
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
         FrameCount++;
+        TraceSceneChangeFrame();
         CollectAfterLoading(allocatedBefore, renderer);
         GiveNativeMemoryBack(renderer);
         WaitForNextFrame(start);
@@ -271,6 +272,19 @@ public sealed partial class RaylibHost : IDisposable
         }
     }
 
+    private string? _tracedScene;
+    private int _tracedFrames;
+
+    /// <summary>With the start-up trace on, the work of a scene load's frame and of the new scene's first drawn frame.</summary>
+    private void TraceSceneChangeFrame()
+    {
+        if (_tracedFrames > 0)
+        {
+            _tracedFrames--;
+            StartupTrace.Mark($"scene '{_tracedScene}' {(_tracedFrames == 1 ? "loading frame" : "next frame")}: {LastFrameWork * 1000:F1} ms");
+        }
+    }
+
     private World? _watchedWorld;
     private volatile bool _sceneLoaded;
     private bool _sceneBuilt;
@@ -297,17 +311,40 @@ public sealed partial class RaylibHost : IDisposable
         if (!ReferenceEquals(world, _watchedWorld))
         {
             _watchedWorld = world;
-            world.SceneLoaded += _ => _sceneLoaded = _sceneBuilt = true;
+            world.SceneLoaded += scene =>
+            {
+                _sceneLoaded = _sceneBuilt = true;
+                _tracedScene = scene.Name;
+                _tracedFrames = 2;
+            };
             world.SceneChangeStarting += CollectOldScene;
         }
     }
 
     /// <summary>
-    /// The old scene's garbage (a swiped menu leaves the cards' file bytes and pixels) goes before the new scene
-    /// loads on top of it, not only at its first frame: otherwise both are resident at once, the run's peak. The
-    /// change's frame is slow anyway.
+    /// The old scene is destroyed and its pictures are out of the cache, the new scene's are not decoded yet: its
+    /// garbage (a swiped menu leaves the cards' file bytes and pixels), its pictures and their GPU copies go now,
+    /// so that the new scene's pictures are not decoded beside them, the run's peak otherwise. The change's frame
+    /// is slow anyway.
     /// </summary>
-    private static void CollectOldScene() => CollectAll();
+    private void CollectOldScene()
+    {
+        if (_renderer is { } renderer)
+        {
+            // The trim (1 to 2 ms) gives the freed GPU copies back at once: the new scene's are not all made from
+            // the same arenas, and without it the change peaked 2 MiB higher.
+            int held = renderer.Textures.Count;
+            long start = Stopwatch.GetTimestamp();
+            CollectWithTextures(renderer);
+            NativeHeap.Trim();
+            StartupTrace.Mark($"old scene collected in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms: GPU textures {held} -> {renderer.Textures.Count}, "
+                + $"resident {Environment.WorkingSet >> 20} MiB");
+        }
+        else
+        {
+            CollectAll();
+        }
+    }
 
     /// <summary>
     /// A full, compacting collection that also returns the freed segments: where the host collects, a load left
@@ -318,8 +355,10 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>Collects, then unloads the GPU copies of the pictures that collection freed.</summary>
     private static void CollectWithTextures(SceneRenderer renderer)
     {
+        int held = renderer.Textures.Count;
         CollectAll();
         renderer.Textures.Sweep();
+        StartupTrace.Mark($"collected: GPU textures {held} -> {renderer.Textures.Count}");
     }
 
     /// <summary>

@@ -149,6 +149,11 @@ internal sealed class SceneRenderer : IDisposable
                 DrawUiRoot(_uiRoots[i], Matrix3x2.Identity);
             }
         }
+        // Only this frame's scratch: kept, they would hold the last frame's scene (a replaced scene with its
+        // pictures) through the collection at a scene change.
+        _uiRoots.Clear();
+        _sprites.Clear();
+        _worldEffects.Clear();
         LastFrameUnchanged = _textures.ChangesThisFrame == 0 && _list.SameAs(_previous);
         // The frame before is on screen (or one that looks the same): where this one differs may all be hidden.
         _damageKnown = !LastFrameUnchanged && PartialRedraw && !screenBehind;

@@ -109,10 +109,12 @@ internal sealed class TextureCache : IDisposable
             slot = new Slot { Owner = new WeakReference<PixelTexture>(texture) };
             // A picture read from a file hands its pixels over: premultiplied in place, uploaded, and gone.
             Rgba32[]? own = texture.TakePixelsForUpload();
-            ReadOnlySpan<Rgba32> texels = own ?? texture.ReadPixels();
+            // Premultiplying leaves alpha as it was, so the staged texels tell what is opaque as well.
+            Rgba32[] staged = own != null ? PremultipliedInPlace(own) : Stage(texture, 0, 0, texture.Width, texture.Height);
+            ReadOnlySpan<Rgba32> texels = staged.AsSpan(0, texture.Width * texture.Height);
             slot.Opaque = IsOpaque(texels);
             slot.Core = slot.Opaque ? default : OpaqueCore.Find(texels, texture.Width, texture.Height);
-            fixed (Rgba32* px = own != null ? PremultipliedInPlace(own) : Stage(texture, 0, 0, texture.Width, texture.Height))
+            fixed (Rgba32* px = staged)
             {
                 slot.Id = Rlgl.LoadTexture(px, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             }
@@ -252,6 +254,14 @@ internal sealed class TextureCache : IDisposable
         if (_staging.Length < n)
         {
             _staging = new Rgba32[n];
+        }
+        if (w == texture.Width && h == texture.Height && !texture.HoldsPixels)
+        {
+            // A picture that keeps no pixels decodes its file straight into the buffer.
+            Span<Rgba32> all = _staging.AsSpan(0, n);
+            texture.ReadInto(all);
+            Premultiplied.Copy(all, all);
+            return _staging;
         }
         ReadOnlySpan<Rgba32> pixels = texture.ReadPixels();
         if (w == texture.Width)

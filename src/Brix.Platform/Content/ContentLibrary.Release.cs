@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Brix.Platform.Templates;
 
@@ -61,8 +62,16 @@ public sealed partial class ContentLibrary
             {
                 return found;
             }
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file));
-            CollectImages(doc.RootElement, found);
+            byte[] bytes = ReadPooled(file, out int length);
+            try
+            {
+                using JsonDocument doc = JsonDocument.Parse(WithoutByteOrderMark(bytes.AsMemory(0, length)));
+                CollectImages(doc.RootElement, found);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(bytes);
+            }
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException or JsonException or UnauthorizedAccessException)
         {

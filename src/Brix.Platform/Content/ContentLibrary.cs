@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Text.Json;
 using Brix.Platform.Audio;
@@ -42,11 +43,13 @@ public sealed partial class ContentLibrary
 
     public T? Load<T>(string resourcePath) where T : class, IAsset => (T?)Load(typeof(T), resourcePath);
 
-    public IAsset? Load(Type type, string resourcePath)
+    public IAsset? Load(Type type, string resourcePath) => Load(type, resourcePath, unkept: false);
+
+    private IAsset? Load(Type type, string resourcePath, bool unkept)
     {
         try
         {
-            return LoadOrThrow(type, resourcePath);
+            return LoadOrThrow(type, resourcePath, unkept);
         }
         catch (Exception ex) when (ex is TemplateException or InvalidDataException or IOException or JsonException or UnauthorizedAccessException)
         {
@@ -58,8 +61,18 @@ public sealed partial class ContentLibrary
         }
     }
 
+    /// <summary>
+    /// Loads a sprite or picture whose texture keeps no pixels (<see cref="PixelTexture.Unkept"/>): decoded once into a
+    /// pooled buffer to check it and keep its alpha, then decoded again straight into the window's upload, so reading
+    /// it leaves no pixels or file bytes behind. For pictures that come and go while the child plays (the menu's
+    /// cards). One cached already (loaded the usual way) is returned as it is; faults are reported as by <see cref="Load{T}"/>.
+    /// </summary>
+    public T? LoadUnkept<T>(string resourcePath) where T : class, IAsset => (T?)Load(typeof(T), resourcePath, unkept: true);
+
     /// <summary>Loads an asset or throws with a message naming the file and the fault; a missing file gives null.</summary>
-    public IAsset? LoadOrThrow(Type type, string resourcePath)
+    public IAsset? LoadOrThrow(Type type, string resourcePath) => LoadOrThrow(type, resourcePath, unkept: false);
+
+    private IAsset? LoadOrThrow(Type type, string resourcePath, bool unkept)
     {
         string key = Normalize(resourcePath);
         if (_cache.TryGetValue((type, key), out IAsset? cached))
@@ -71,7 +84,7 @@ public sealed partial class ContentLibrary
         {
             return null;
         }
-        IAsset asset = type == typeof(ObjectTemplate) ? LoadTemplate(key, file) : TakeDecodedAhead(type, key) ?? DecodeNamingTheFile(type, key, file);
+        IAsset asset = type == typeof(ObjectTemplate) ? LoadTemplate(key, file) : TakeDecodedAhead(type, key) ?? DecodeNamingTheFile(type, key, file, unkept);
         asset.ResourcePath = key;
         _cache[(type, key)] = asset;
         return asset;
@@ -111,13 +124,31 @@ public sealed partial class ContentLibrary
 
     public bool Exists<T>(string resourcePath) where T : class, IAsset => FileOf<T>(resourcePath) != null;
 
+    /// <summary>Whether an asset of this type and path is not cached but has a file to be loaded from.</summary>
+    public bool IsUncachedFile(Type type, string resourcePath)
+    {
+        string key = Normalize(resourcePath);
+        return !_cache.ContainsKey((type, key)) && FileFor(type, key) != null;
+    }
+
     /// <summary>
     /// Drops cached assets that no live component refers to through its configured fields
     /// (a sprite keeps its texture). Dropped assets are freed once nothing else holds them.
     /// </summary>
-    public int ReleaseUnused(World world)
+    public int ReleaseUnused(World world) => ReleaseUnused(world, Array.Empty<IAsset>());
+
+    /// <summary>As <see cref="ReleaseUnused(World)"/>, keeping <paramref name="keep"/> too (what a scene about to be built holds).</summary>
+    public int ReleaseUnused(World world, IEnumerable<IAsset> keep)
     {
         var used = new HashSet<IAsset>(ReferenceEqualityComparer.Instance);
+        foreach (IAsset asset in keep)
+        {
+            used.Add(asset);
+            if (asset is SpriteAsset sprite)
+            {
+                used.Add(sprite.Texture);
+            }
+        }
         foreach (SceneObject root in world.Roots)
         {
             foreach (SceneObject obj in root.SelfAndDescendants())
@@ -183,7 +214,15 @@ public sealed partial class ContentLibrary
         _cache[(typeof(ObjectTemplate), key)] = template;
         try
         {
-            template.Fill(Relative(file), File.ReadAllText(file), _components, NestedLookup);
+            byte[] bytes = ReadPooled(file, out int length);
+            try
+            {
+                template.Fill(Relative(file), bytes.AsMemory(0, length), _components, NestedLookup);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(bytes);
+            }
             return template;
         }
         catch
@@ -209,7 +248,7 @@ public sealed partial class ContentLibrary
         }
     }
 
-    private IAsset DecodeNamingTheFile(Type type, string key, string file) => NamingTheFile(file, () => Decode(type, key, file));
+    private IAsset DecodeNamingTheFile(Type type, string key, string file, bool unkept = false) => NamingTheFile(file, () => Decode(type, key, file, unkept));
 
     /// <summary>What <paramref name="decode"/> gives, its fault thrown as one naming <paramref name="file"/>.</summary>
     private IAsset NamingTheFile(string file, Func<IAsset> decode)
@@ -224,16 +263,16 @@ public sealed partial class ContentLibrary
         }
     }
 
-    private IAsset Decode(Type type, string key, string file)
+    private IAsset Decode(Type type, string key, string file, bool unkept)
     {
         string name = Path.GetFileName(key);
         if (type == typeof(PixelTexture))
         {
-            return AsFilePicture(ImageCodec.Decode(File.ReadAllBytes(file), name), file, name);
+            return unkept ? DecodeUnkept(file, name) : AsFilePicture(ImageCodec.Decode(File.ReadAllBytes(file), name), file, name);
         }
         if (type == typeof(SpriteAsset))
         {
-            PixelTexture tex = (PixelTexture)LoadOrThrow(typeof(PixelTexture), key)!;
+            PixelTexture tex = (PixelTexture)LoadOrThrow(typeof(PixelTexture), key, unkept)!;
             return ReadSprite(key, tex, name);
         }
         if (type == typeof(TextAsset))
@@ -301,7 +340,7 @@ public sealed partial class ContentLibrary
             return new SpriteAsset(tex, region, new Vector2(0.5f, 0.5f), name) { ResourcePath = key };
         }
         string fault = $"its {Path.GetFileName(meta)} must be {{\"pivot\": [x, y]}}, {{\"size\": [w, h], \"rect\": [x, y, w, h]}} (the rect optional) or both";
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(meta));
+        using JsonDocument doc = JsonDocument.Parse(WithoutByteOrderMark(File.ReadAllBytes(meta)));
         JsonElement root = doc.RootElement;
         float[]? Numbers(string field, int count)
         {

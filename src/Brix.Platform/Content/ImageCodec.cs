@@ -59,7 +59,22 @@ public static class ImageCodec
     /// </summary>
     public static PixelTexture Decode(ReadOnlySpan<byte> bytes, string name, long maxPixels)
     {
+        (int width, int height) = SizeOf(bytes);
+        if ((long)width * height > maxPixels)
+        {
+            throw new InvalidDataException($"a {width} x {height} image, more than {maxPixels} pixels");
+        }
+        return Decode(bytes, name);
+    }
+
+    /// <summary>The size of a PNG or JPEG, read from its header; throws <see cref="InvalidDataException"/> when it has none.</summary>
+    public static (int Width, int Height) SizeOf(ReadOnlySpan<byte> bytes)
+    {
         CheckContainer(bytes);
+        if (bytes[0] == Signature[0] && PngRgbaReader.TryReadSize(bytes, out int w, out int h))
+        {
+            return (w, h);
+        }
         ImageInfo? info;
         try
         {
@@ -74,11 +89,76 @@ public static class ImageCodec
         {
             throw new InvalidDataException(Damaged(bytes, null));
         }
-        if ((long)info.Value.Width * info.Value.Height > maxPixels)
+        return (info.Value.Width, info.Value.Height);
+    }
+
+    /// <summary>
+    /// Decodes a PNG or JPEG of <paramref name="width"/> × <paramref name="height"/> (its <see cref="SizeOf"/>) into
+    /// <paramref name="pixels"/>, row 0 at the bottom: the shipped kind of PNG without a pixel array of its own, so
+    /// a buffer reused from picture to picture leaves nothing behind. Throws <see cref="InvalidDataException"/> on a
+    /// corrupt image or one of another size.
+    /// </summary>
+    public static void DecodeInto(ReadOnlySpan<byte> bytes, Span<Rgba32> pixels, int width, int height)
+    {
+        if (pixels.Length < (long)width * height)
         {
-            throw new InvalidDataException($"a {info.Value.Width} x {info.Value.Height} image, more than {maxPixels} pixels");
+            throw new ArgumentException($"{pixels.Length} pixels cannot hold {width} x {height}", nameof(pixels));
         }
-        return Decode(bytes, name);
+        CheckContainer(bytes);
+        if (bytes[0] == Signature[0] && PngRgbaReader.TryReadSize(bytes, out int w, out int h))
+        {
+            CheckSize(w, h, width, height);
+            try
+            {
+                PngRgbaReader.DecodeInto(bytes, pixels, w, h);
+            }
+            catch (InvalidDataException ex)
+            {
+                throw new InvalidDataException(IsCutOffPng(bytes) ? CutOff : ex.Message, ex);
+            }
+            return;
+        }
+        PixelTexture other = Decode(bytes);
+        CheckSize(other.Width, other.Height, width, height);
+        other.ReadPixels().CopyTo(pixels);
+    }
+
+    /// <summary>
+    /// Decodes a PNG or JPEG at <paramref name="scale"/> of its size (each side rounded up), every pixel the average
+    /// of the area it covers (weighted by alpha, so clear pixels lend no colour to the edges): a picture shown that
+    /// much smaller costs that much less, and its full-size pixels only pass through a buffer reused from picture
+    /// to picture. <paramref name="fullSize"/> is the picture's own size. At scale 1 or more it decodes as is.
+    /// </summary>
+    public static PixelTexture DecodeShrunk(ReadOnlySpan<byte> bytes, string name, float scale, out (int Width, int Height) fullSize)
+    {
+        fullSize = SizeOf(bytes);
+        (int w, int h) = fullSize;
+        int tw = Math.Clamp((int)MathF.Ceiling(w * scale), 1, w), th = Math.Clamp((int)MathF.Ceiling(h * scale), 1, h);
+        if (tw == w && th == h)
+        {
+            return Decode(bytes, name);
+        }
+        Rgba32[] full = System.Buffers.ArrayPool<Rgba32>.Shared.Rent(w * h);
+        try
+        {
+            DecodeInto(bytes, full, w, h);
+            var small = new PixelTexture(tw, th, name);
+            AreaShrink.Into(full.AsSpan(0, w * h), w, h, small.Pixels, tw, th);
+            small.MarkChanged();
+            return small;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Rgba32>.Shared.Return(full);
+        }
+    }
+
+    private static void CheckSize(int w, int h, int width, int height)
+    {
+        if (w != width || h != height)
+        {
+            throw new InvalidDataException($"a {w} x {h} image where {width} x {height} was read before");
+        }
     }
 
     private const string CutOff = "a PNG that is cut off (it ends before its end chunk)";

@@ -24,40 +24,50 @@ internal static class PngRgbaReader
     /// <exception cref="InvalidDataException">The pixel data is damaged or cut off (the message says which in words).</exception>
     public static PixelTexture? TryDecode(ReadOnlySpan<byte> png, string name)
     {
+        if (!TryReadSize(png, out int width, out int height))
+        {
+            return null;
+        }
+        CheckSize(png, width, height);
+        var texture = new PixelTexture(width, height, name);
+        DecodeInto(png, texture.Pixels, width, height);
+        texture.MarkChanged();
+        return texture;
+    }
+
+    /// <summary>The size of an 8-bit RGBA PNG without interlacing; false for any other kind of PNG.</summary>
+    /// <exception cref="InvalidDataException">It claims more pixels than an array can hold.</exception>
+    public static bool TryReadSize(ReadOnlySpan<byte> png, out int width, out int height)
+    {
+        width = height = 0;
         if (png.Length < 33 || !png.Slice(12, 4).SequenceEqual("IHDR"u8) || BinaryPrimitives.ReadUInt32BigEndian(png[8..]) != 13)
         {
-            return null;
+            return false;
         }
         ReadOnlySpan<byte> ihdr = png.Slice(16, 13);
-        uint width = BinaryPrimitives.ReadUInt32BigEndian(ihdr);
-        uint height = BinaryPrimitives.ReadUInt32BigEndian(ihdr[4..]);
-        if (ihdr[8] != 8 || ihdr[9] != 6 || ihdr[10] != 0 || ihdr[11] != 0 || ihdr[12] != 0 || width == 0 || height == 0)
+        uint w = BinaryPrimitives.ReadUInt32BigEndian(ihdr);
+        uint h = BinaryPrimitives.ReadUInt32BigEndian(ihdr[4..]);
+        if (ihdr[8] != 8 || ihdr[9] != 6 || ihdr[10] != 0 || ihdr[11] != 0 || ihdr[12] != 0 || w == 0 || h == 0)
         {
-            return null;
+            return false;
         }
-        long compressed = 0;
-        int idatCount = 0;
-        for (int pos = 33; pos + 8 <= png.Length;)
-        {
-            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(png[pos..]);
-            ReadOnlySpan<byte> type = png.Slice(pos + 4, 4);
-            if (type.SequenceEqual("IDAT"u8))
-            {
-                compressed += length;
-                idatCount++;
-            }
-            else if (type.SequenceEqual("IEND"u8))
-            {
-                break;
-            }
-            pos += 12 + length;
-        }
-        long stride = width * (long)Bpp;
-        long unpacked = (stride + 1) * height;
-        if (idatCount == 0 || unpacked > compressed * MaxInflateRatio + 1024 || width * (long)height > Array.MaxLength)
+        if (w * (ulong)h > (ulong)Array.MaxLength)
         {
             throw new InvalidDataException("a damaged PNG image (its pixel data is missing or too short for its size)");
         }
+        (width, height) = ((int)w, (int)h);
+        return true;
+    }
+
+    /// <summary>
+    /// Decodes a PNG that <see cref="TryReadSize"/> took into <paramref name="pixels"/> (at least
+    /// <paramref name="width"/> × <paramref name="height"/>, row 0 at the bottom): no pixel array of its own.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The pixel data is damaged or cut off (the message says which in words).</exception>
+    public static void DecodeInto(ReadOnlySpan<byte> png, Span<Rgba32> pixels, int width, int height)
+    {
+        long compressed = CheckSize(png, width, height);
+        long stride = width * (long)Bpp;
         byte[] deflated = ArrayPool<byte>.Shared.Rent((int)compressed);
         try
         {
@@ -77,11 +87,8 @@ internal static class PngRgbaReader
                 }
                 pos += 12 + length;
             }
-            var texture = new PixelTexture((int)width, (int)height, name);
             using var z = new ZLibStream(new MemoryStream(deflated, 0, filled, writable: false), CompressionMode.Decompress);
-            Unfilter(z, MemoryMarshal.AsBytes(texture.Pixels), (int)stride, (int)height);
-            texture.MarkChanged();
-            return texture;
+            Unfilter(z, MemoryMarshal.AsBytes(pixels[..(width * height)]), (int)stride, height);
         }
         catch (EndOfStreamException)
         {
@@ -91,6 +98,34 @@ internal static class PngRgbaReader
         {
             ArrayPool<byte>.Shared.Return(deflated);
         }
+    }
+
+    /// <summary>The bytes of pixel data; throws when there is none or too little for the picture's size.</summary>
+    private static long CheckSize(ReadOnlySpan<byte> png, int width, int height)
+    {
+        long compressed = 0;
+        int idatCount = 0;
+        for (int pos = 33; pos + 8 <= png.Length;)
+        {
+            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(png[pos..]);
+            ReadOnlySpan<byte> type = png.Slice(pos + 4, 4);
+            if (type.SequenceEqual("IDAT"u8))
+            {
+                compressed += length;
+                idatCount++;
+            }
+            else if (type.SequenceEqual("IEND"u8))
+            {
+                break;
+            }
+            pos += 12 + length;
+        }
+        long unpacked = (width * (long)Bpp + 1) * height;
+        if (idatCount == 0 || unpacked > compressed * MaxInflateRatio + 1024 || width * (long)height > Array.MaxLength)
+        {
+            throw new InvalidDataException("a damaged PNG image (its pixel data is missing or too short for its size)");
+        }
+        return compressed;
     }
 
     /// <summary>Inflates row by row into <paramref name="pixels"/>, file row 0 becoming the last texture row.</summary>

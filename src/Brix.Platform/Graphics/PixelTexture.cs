@@ -11,7 +11,11 @@ public sealed class PixelTexture : IAsset
 {
     private Rgba32[]? _pixels;
     private Func<Rgba32[]?>? _reread;
+    private PixelFill? _fill;
     private AlphaRuns? _alpha;
+
+    /// <summary>Decodes a picture's file into <paramref name="pixels"/> (exactly its size); false when it cannot (the fault is logged).</summary>
+    public delegate bool PixelFill(Span<Rgba32> pixels);
 
     public PixelTexture(int width, int height, string name = "texture")
     {
@@ -25,6 +29,25 @@ public sealed class PixelTexture : IAsset
         _pixels = new Rgba32[width * height];
         Version = 1;
     }
+
+    private PixelTexture(int width, int height, string name, AlphaRuns alpha, PixelFill fill)
+    {
+        Width = width;
+        Height = height;
+        Name = name;
+        _alpha = alpha;
+        _fill = fill;
+        Version = 1;
+    }
+
+    /// <summary>
+    /// A picture read from a file that keeps no pixels at all, only its alpha (taken from <paramref name="decoded"/>,
+    /// its pixels decoded once into a buffer the caller reuses) for hit tests: whatever needs its pixels has
+    /// <paramref name="fill"/> decode the file again, the backend straight into its upload (<see cref="ReadInto"/>).
+    /// For pictures that come and go often (the menu's cards), whose pixels would otherwise be garbage after each upload.
+    /// </summary>
+    public static PixelTexture Unkept(int width, int height, string name, ReadOnlySpan<Rgba32> decoded, PixelFill fill) =>
+        new(width, height, name, AlphaRuns.From(decoded, width, height), fill);
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -52,7 +75,7 @@ public sealed class PixelTexture : IAsset
     public ReadOnlySpan<Rgba32> ReadPixels() => Readable();
 
     /// <summary>Whether the pixels can be read again from the picture's file at any time: it was read from one and never written.</summary>
-    public bool Rereadable => _reread != null;
+    public bool Rereadable => _reread != null || _fill != null;
 
     /// <summary>Whether the pixels are in memory now (false once a picture read from a file gave them up).</summary>
     public bool HoldsPixels => _pixels != null;
@@ -98,6 +121,7 @@ public sealed class PixelTexture : IAsset
         Height = height;
         _pixels = new Rgba32[width * height];
         _reread = null;
+        _fill = null;
         _alpha = null;
         MarkChanged();
     }
@@ -117,7 +141,7 @@ public sealed class PixelTexture : IAsset
     {
         // A deferred picture is read now, at its first upload, and hands those pixels over as any other does.
         Rgba32[]? px = _pixels ?? (_reread != null && _alpha == null ? Readable() : null);
-        if (_reread == null || px == null || Width > AlphaRuns.MaxWidth)
+        if (!Rereadable || px == null || Width > AlphaRuns.MaxWidth)
         {
             return null;
         }
@@ -134,7 +158,7 @@ public sealed class PixelTexture : IAsset
     /// </summary>
     public bool DeferPixels()
     {
-        if (_reread == null || _pixels == null || BackendHandle != null)
+        if (!Rereadable || _pixels == null || BackendHandle != null)
         {
             return false;
         }
@@ -150,7 +174,7 @@ public sealed class PixelTexture : IAsset
     /// </summary>
     public bool ReleaseUpload()
     {
-        if (_reread == null || BackendHandle == null)
+        if (!Rereadable || BackendHandle == null)
         {
             return false;
         }
@@ -168,10 +192,24 @@ public sealed class PixelTexture : IAsset
     /// <summary>Gives up pixels a picture read from a file read again since its upload (the backend still has its copy).</summary>
     public void DropRereadPixels()
     {
-        if (_reread != null && _alpha != null)
+        if (Rereadable && _alpha != null)
         {
             _pixels = null;
         }
+    }
+
+    /// <summary>
+    /// Copies the pixels into <paramref name="into"/> (at least <see cref="Width"/> × <see cref="Height"/>); a picture
+    /// that keeps none decodes its file straight into it, keeping nothing.
+    /// </summary>
+    public void ReadInto(Span<Rgba32> into)
+    {
+        Span<Rgba32> target = into[..(Width * Height)];
+        if (_pixels == null && _fill != null && _fill(target))
+        {
+            return;
+        }
+        Readable().CopyTo(target);
     }
 
     private Rgba32[] Readable()
@@ -180,9 +218,19 @@ public sealed class PixelTexture : IAsset
         {
             return _pixels;
         }
-        Rgba32[]? px = _reread?.Invoke();
+        Rgba32[]? px = _reread?.Invoke() ?? Filled();
         _pixels = px != null && px.Length == Width * Height ? px : _alpha?.ToWhite(Height) ?? new Rgba32[Width * Height];
         return _pixels;
+    }
+
+    private Rgba32[]? Filled()
+    {
+        if (_fill == null)
+        {
+            return null;
+        }
+        var px = new Rgba32[Width * Height];
+        return _fill(px) ? px : null;
     }
 
     private Rgba32[] Writable()
@@ -190,6 +238,7 @@ public sealed class PixelTexture : IAsset
         Rgba32[] px = Readable();
         // Written pixels exist nowhere else: they are never given up again.
         _reread = null;
+        _fill = null;
         _alpha = null;
         return px;
     }

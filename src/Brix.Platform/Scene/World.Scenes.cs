@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brix.Platform.Content;
 using Brix.Platform.Templates;
 
@@ -11,8 +12,10 @@ public sealed partial class World
     public event Action<SceneInfo>? SceneLoaded;
 
     /// <summary>
-    /// Raised when a scene is to replace another, before the new one's file is read: what the old scene left on the
-    /// heap can go before the new one's pictures are decoded on top of it. Not raised for the first scene.
+    /// Raised when a scene replaces another, once the new scene's file was read and checked and the old scene was
+    /// destroyed (its cached assets that the new one does not use dropped), before the new scene's pictures are
+    /// decoded: what the old scene left can go before they are decoded in its place. Not raised for the first scene,
+    /// nor for a scene that is refused.
     /// </summary>
     public event Action? SceneChangeStarting;
 
@@ -35,9 +38,11 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Replaces the current scene now: the file is read and checked first, so a broken scene is refused
-    /// (one error in the log) and the current scene stays; then every object not kept across scenes is
-    /// destroyed, the new scene's objects are built, and cached assets nothing uses any more are dropped.
+    /// Replaces the current scene now. The file is read and checked first, every asset it names found (its pictures
+    /// only found, not decoded), so a broken scene is refused (one error in the log) and the current scene stays;
+    /// then every object not kept across scenes is destroyed, <see cref="SceneChangeStarting"/> is raised, the
+    /// pictures are decoded, the new scene's objects are built, and cached assets nothing uses any more are dropped.
+    /// A picture that turns out broken when it is decoded is logged and left empty; the scene goes on without it.
     /// </summary>
     public bool LoadSceneNow(string name)
     {
@@ -49,26 +54,31 @@ public sealed partial class World
             Log.Error(index < 0 ? $"Scene '{name}' is not in the build list." : $"Scene file '{resource}.json' is missing.");
             return false;
         }
-        if (CurrentScene != null)
-        {
-            SceneChangeStarting?.Invoke();
-        }
+        bool change = CurrentScene != null;
+        var loaded = new List<IAsset>();
+        var deferred = new List<DeferredAssetValue>();
         List<ObjectNode> roots;
         try
         {
-            roots = TemplateReader.Read(Path.GetRelativePath(Content.Root, file), File.ReadAllText(file), Components, (t, p) => Content.LoadOrThrow(t, p));
+            roots = TemplateReader.Read(Path.GetRelativePath(Content.Root, file), File.ReadAllText(file), Components, (t, p) => Loaded(Content.LoadOrThrow(t, p), loaded),
+                change ? (t, p) => (t == typeof(SpriteAsset) || t == typeof(PixelTexture)) && Content.IsUncachedFile(t, p) : null, deferred);
         }
         catch (Exception ex) when (ex is TemplateException or IOException or InvalidDataException)
         {
             Log.Error(ex.Message);
             return false;
         }
-        foreach (SceneObject root in _roots.ToArray())
+        DestroySceneObjects();
+        if (change)
         {
-            if (!root.KeepAcrossScenes)
-            {
-                root.Destroy();
-            }
+            // The old scene's pictures leave the cache now, so that they (and their GPU copies) can go before the
+            // new scene's are decoded.
+            Content.ReleaseUnused(this, loaded);
+            SceneChangeStarting?.Invoke();
+        }
+        foreach (DeferredAssetValue picture in deferred)
+        {
+            picture.Asset = Content.Load(picture.Type, picture.Resource);
         }
         TemplateBuilder.Build(this, roots, parent: null);
         // The old scene's pictures would otherwise stay cached (CPU pixels and, through them, GPU copies) for the
@@ -77,6 +87,37 @@ public sealed partial class World
         CurrentScene = new SceneInfo(name, index);
         RaiseSceneLoaded(CurrentScene.Value);
         return true;
+    }
+
+    /// <summary>
+    /// Destroys every root not kept across scenes, and lets go of them at once: the frame's lists are rebuilt from
+    /// what is left (they would hold the old scene until the next frame), and this is a method of its own, so that
+    /// no local of the load (the list of roots) still holds the old scene while it is collected.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void DestroySceneObjects()
+    {
+        foreach (SceneObject root in _roots.ToArray())
+        {
+            if (!root.KeepAcrossScenes)
+            {
+                root.Destroy();
+            }
+        }
+        RebuildFrameListIfNeeded();
+        if (_spareFrameList != _runningFrameList)
+        {
+            _spareFrameList.Clear();
+        }
+    }
+
+    private static IAsset? Loaded(IAsset? asset, List<IAsset> into)
+    {
+        if (asset != null)
+        {
+            into.Add(asset);
+        }
+        return asset;
     }
 
     private void RaiseSceneLoaded(SceneInfo scene)

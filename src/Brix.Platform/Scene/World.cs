@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brix.Platform.Audio;
 using Brix.Platform.Content;
 using Brix.Platform.Input;
@@ -181,7 +182,22 @@ public sealed partial class World
         RefreshUiRoots();
         Input.DeliverQueued();
         RebuildFrameListIfNeeded();
+        RunFrameList(dt);
 
+        Audio.Update(dt);
+        _routines.Step(Log);
+        Time += dt;
+        FrameCount++;
+        ApplyPendingSceneLoad();
+    }
+
+    /// <summary>
+    /// The first-frame calls and the updates. A method of its own, so that its list (the old scene's behaviours,
+    /// when the frame ends with a scene change) is no local of the frame any more when the scene load collects.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RunFrameList(float dt)
+    {
         List<SceneComponent> list = _frameList;
         _runningFrameList = list;
         int count = list.Count;
@@ -204,12 +220,6 @@ public sealed partial class World
         }
 
         _runningFrameList = null;
-
-        Audio.Update(dt);
-        _routines.Step(Log);
-        Time += dt;
-        FrameCount++;
-        ApplyPendingSceneLoad();
     }
 
     private void Guard(SceneComponent c, string stage, Action<SceneComponent, float> call, float dt)

@@ -20,9 +20,15 @@ public sealed class ObjectTemplate : IAsset
     }
 
     /// <summary>Reads the hierarchy into an existing handle (the cache holds the handle first, so templates may refer to each other).</summary>
-    internal void Fill(string file, string json, ComponentRegistry components, ContentLibraryLookup loadAsset)
+    internal void Fill(string file, string json, ComponentRegistry components, ContentLibraryLookup loadAsset) =>
+        Fill(file, TemplateReader.Read(file, json, components, (t, p) => loadAsset(t, p)));
+
+    /// <summary>As <see cref="Fill(string, string, ComponentRegistry, ContentLibraryLookup)"/>, from the file's UTF-8 bytes (no text made of them).</summary>
+    internal void Fill(string file, ReadOnlyMemory<byte> utf8, ComponentRegistry components, ContentLibraryLookup loadAsset) =>
+        Fill(file, TemplateReader.Read(file, utf8, components, (t, p) => loadAsset(t, p)));
+
+    private void Fill(string file, List<ObjectNode> roots)
     {
-        List<ObjectNode> roots = TemplateReader.Read(file, json, components, (t, p) => loadAsset(t, p));
         if (roots.Count != 1)
         {
             throw new TemplateException(file, "", null, "a template holds exactly one root object");

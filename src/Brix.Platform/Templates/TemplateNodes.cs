@@ -83,6 +83,21 @@ internal sealed class AssetValue(IAsset asset) : ValueNode
     public override object? Build(BuildContext ctx) => asset;
 }
 
+/// <summary>
+/// An asset a scene names whose loading waits until the scene it replaces is gone (a picture, so that its decode
+/// does not sit beside the old scene's); null when it could not be loaded then (its fault is logged).
+/// </summary>
+internal sealed class DeferredAssetValue(Type type, string resource) : ValueNode
+{
+    public Type Type { get; } = type;
+
+    public string Resource { get; } = resource;
+
+    public IAsset? Asset { get; set; }
+
+    public override object? Build(BuildContext ctx) => Asset;
+}
+
 /// <summary>A reference to something outside the hierarchy being cloned: kept as it is.</summary>
 internal sealed class ExternalValue(object target) : ValueNode
 {

@@ -17,6 +17,8 @@ internal sealed class TemplateReader
     private readonly string _file;
     private readonly ComponentRegistry _components;
     private readonly Func<Type, string, IAsset?> _loadAsset;
+    private readonly Func<Type, string, bool>? _defer;
+    private readonly List<DeferredAssetValue>? _deferred;
     private readonly List<Pending> _all = new();
     private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _paths = new(StringComparer.Ordinal);
@@ -28,20 +30,42 @@ internal sealed class TemplateReader
         public required List<(ComponentNode Node, JsonElement Json)> Components;
     }
 
-    private TemplateReader(string file, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset)
+    private TemplateReader(string file, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset, Func<Type, string, bool>? defer, List<DeferredAssetValue>? deferred)
     {
         _file = file;
         _components = components;
         _loadAsset = loadAsset;
+        _defer = defer;
+        _deferred = deferred;
     }
 
     /// <summary>Reads a template (one root object) or a scene (an object with "objects").</summary>
-    public static List<ObjectNode> Read(string file, string json, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset)
+    public static List<ObjectNode> Read(string file, string json, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset) =>
+        Read(file, () => JsonDocument.Parse(json, Options), components, loadAsset, defer: null, deferred: null);
+
+    /// <summary>As <see cref="Read(string, string, ComponentRegistry, Func{Type, string, IAsset?})"/>, from UTF-8 bytes (a byte order mark is skipped); the bytes are not held afterwards.</summary>
+    public static List<ObjectNode> Read(string file, ReadOnlyMemory<byte> utf8, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset) =>
+        Read(file, () => JsonDocument.Parse(utf8.Span.StartsWith("\uFEFF"u8) ? utf8[3..] : utf8, Options), components, loadAsset, defer: null, deferred: null);
+
+    /// <summary>
+    /// Reads as <see cref="Read(string, string, ComponentRegistry, Func{Type, string, IAsset?})"/>, but an asset for
+    /// which <paramref name="defer"/> is true (it has checked that its file is there) is not loaded: it is added to
+    /// <paramref name="deferred"/>, and whatever is given to its <see cref="DeferredAssetValue.Asset"/> before the
+    /// nodes are built is what the field gets.
+    /// </summary>
+    public static List<ObjectNode> Read(string file, string json, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset,
+        Func<Type, string, bool>? defer, List<DeferredAssetValue>? deferred) =>
+        Read(file, () => JsonDocument.Parse(json, Options), components, loadAsset, defer, deferred);
+
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static List<ObjectNode> Read(string file, Func<JsonDocument> parse, ComponentRegistry components, Func<Type, string, IAsset?> loadAsset,
+        Func<Type, string, bool>? defer, List<DeferredAssetValue>? deferred)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = parse();
         }
         catch (JsonException ex)
         {
@@ -49,7 +73,7 @@ internal sealed class TemplateReader
         }
         using (doc)
         {
-            var reader = new TemplateReader(file, components, loadAsset);
+            var reader = new TemplateReader(file, components, loadAsset, defer, deferred);
             return reader.ReadRoots(doc.RootElement);
         }
     }
@@ -367,6 +391,12 @@ internal sealed class TemplateReader
         IAsset? asset;
         try
         {
+            if (_defer != null && _deferred != null && _defer(type, resource))
+            {
+                var later = new DeferredAssetValue(type, resource);
+                _deferred.Add(later);
+                return later;
+            }
             asset = _loadAsset(type, resource);
         }
         catch (Exception inner) when (inner is TemplateException or Content.ContentFileException or InvalidDataException)

@@ -31,7 +31,9 @@ public sealed class LDCanvas : SceneComponent
     private LayoutRect _rt = null!;
     private UiRoot? _canvas;
     private ClipMask? _mask;
-    private PixelGrid _drawAreaPixels = null!;
+    private PixelGrid? _drawAreaPixels;
+    private VecInt _gridSize;
+    private bool _partsOn = true;
     private Rgba32[] _brushPixels = Array.Empty<Rgba32>();
     private Rgba32[] _eraserPixels = Array.Empty<Rgba32>();
     private bool _firstPaint;
@@ -120,13 +122,27 @@ public sealed class LDCanvas : SceneComponent
         }
     }
 
-    internal PixelGrid Grid => _drawAreaPixels;
+    /// <summary>The part's paint grid, built now if it was not yet.</summary>
+    internal PixelGrid Grid => EnsureGrid();
+
+    /// <summary>Whether the paint grid was built (the part was shown or painted, or its paint asked for).</summary>
+    public bool HasGrid => _drawAreaPixels != null;
+
+    /// <summary>
+    /// The part's paint as it is shown (for saving and export): the grid's texture, an empty one of the grid's size
+    /// when the part was never shown or painted.
+    /// </summary>
+    public PixelTexture PaintTexture => EnsureGrid().GetTexture();
 
     internal Checkpoint Checker => _checker;
 
     internal bool HasPendingDone => _delayDone != null;
 
-    /// <summary>One-time set-up: the grid, the draw area beneath the outline, the brushes and the dots.</summary>
+    /// <summary>
+    /// One-time set-up: the draw area beneath the outline, the brushes and the dots. The grid (about 1 MiB for a
+    /// large part, with its GPU copy) is built when the part is first shown or painted: a picture's later parts
+    /// cost nothing while the first is drawn.
+    /// </summary>
     public void InitCanvas(PixelTexture textureBrush, PixelTexture eraser)
     {
         _img = Object.Get<UiImage>();
@@ -158,8 +174,8 @@ public sealed class LDCanvas : SceneComponent
         _eraser = eraser;
         _eraserPixels = eraser.GetPixels();
 
-        _drawAreaPixels = new PixelGrid(size, new VecInt(0, 0), new Rgba32(0, 0, 0, 0));
-        Render();
+        _gridSize = size;
+        ShowDrawArea();
 
         _checkPoints = new List<LayoutRect>();
         if (PointGroup != null)
@@ -311,23 +327,42 @@ public sealed class LDCanvas : SceneComponent
         VecInt size = GetBrushSize(c);
         Rgba32[] pixels = c.A == 0 ? _eraserPixels : _brushPixels;
         var position = new VecInt(new Vector2(draggingPos.X - size.x / 2, draggingPos.Y - size.y / 2));
-        return _drawAreaPixels.Stamp(size, position, pixels, c);
+        return EnsureGrid().Stamp(size, position, pixels, c);
     }
 
     private void Render()
     {
-        if (!_disabled)
+        if (!_disabled && _drawAreaPixels != null)
         {
             _drawArea.Texture = _drawAreaPixels.GetTexture();
         }
     }
+
+    private PixelGrid EnsureGrid()
+    {
+        if (_drawAreaPixels == null)
+        {
+            _drawAreaPixels = new PixelGrid(_gridSize, new VecInt(0, 0), new Rgba32(0, 0, 0, 0));
+            _drawArea.Texture = _drawAreaPixels.GetTexture();
+            ShowDrawArea();
+        }
+        return _drawAreaPixels;
+    }
+
+    /// <summary>The draw area shows while the part's pieces do, once it has a grid (without a texture it would be white).</summary>
+    private void ShowDrawArea() => _drawArea.Enabled = _partsOn && _drawAreaPixels != null;
 
     private VecInt GetBrushSize(Rgba32 c) =>
         c.A == 0 ? new VecInt(_eraser.Width, _eraser.Height) : new VecInt(_brush.Width, _brush.Height);
 
     private void EnableParts(bool on)
     {
-        _drawArea.Enabled = on;
+        _partsOn = on;
+        if (on)
+        {
+            EnsureGrid();
+        }
+        ShowDrawArea();
         if (_img != null)
         {
             _img.Enabled = on;

@@ -3,9 +3,11 @@ using Brix.Platform;
 namespace DoodleParade.Drawing;
 
 /// <summary>
-/// A rectangle of 8-bit RGBA pixels addressed by integer coordinates around a centre, plus the texture
-/// that shows them. Row 0 is the bottom row, so y grows upward like layout coordinates. Indices are
-/// computed from coordinates (row × width + column); no per-pixel objects are kept.
+/// A rectangle of 8-bit RGBA pixels addressed by integer coordinates around a centre, held in the texture
+/// that shows them (one copy of the colours: stamps write the texture's own pixels, and
+/// <see cref="GetTexture"/> marks what they changed for upload). Row 0 is the bottom row, so y grows upward
+/// like layout coordinates. Indices are computed from coordinates (row × width + column); no per-pixel
+/// objects are kept.
 /// </summary>
 public sealed class PixelGrid
 {
@@ -13,7 +15,7 @@ public sealed class PixelGrid
     private readonly PixelTexture _texture;
     private readonly VecInt _first;
 
-    // Cells stamped since the last copy into the texture: columns [x0, x1), rows [y0, y1); empty when x1 <= x0.
+    // Cells stamped since the texture was last marked changed: columns [x0, x1), rows [y0, y1); empty when x1 <= x0.
     private int _dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1;
 
     public PixelGrid(VecInt size, VecInt mid, Rgba32 color)
@@ -31,7 +33,7 @@ public sealed class PixelGrid
         Size = size;
         _first = new VecInt(mid.x - size.x / 2, mid.y - size.y / 2);
         _texture = new PixelTexture(size.x, size.y, "paint");
-        _colors = new Rgba32[size.x * size.y];
+        _colors = _texture.PixelArray;
         for (int i = 0; i < _colors.Length; i++)
         {
             _colors[i] = initial(i);
@@ -128,20 +130,14 @@ public sealed class PixelGrid
     }
 
     /// <summary>
-    /// Copies what was stamped since the last call into the texture, marks that rectangle for upload and returns the
-    /// texture (always the same one). A stroke's frame so copies and uploads a few brush sizes, not the whole grid.
+    /// Marks what was stamped since the last call for upload and returns the texture (always the same one, holding
+    /// the grid's colours). A stroke's frame so uploads a few brush sizes, not the whole grid.
     /// </summary>
     public PixelTexture GetTexture()
     {
         if (_dirtyX1 > _dirtyX0)
         {
-            int w = Size.x, run = _dirtyX1 - _dirtyX0;
-            Span<Rgba32> target = _texture.Pixels;
-            for (int r = _dirtyY0; r < _dirtyY1; r++)
-            {
-                _colors.AsSpan(r * w + _dirtyX0, run).CopyTo(target.Slice(r * w + _dirtyX0, run));
-            }
-            _texture.MarkChanged(_dirtyX0, _dirtyY0, run, _dirtyY1 - _dirtyY0);
+            _texture.MarkChanged(_dirtyX0, _dirtyY0, _dirtyX1 - _dirtyX0, _dirtyY1 - _dirtyY0);
             _dirtyX0 = _dirtyY0 = _dirtyX1 = _dirtyY1 = 0;
         }
         return _texture;

@@ -29,6 +29,7 @@ public sealed class BrokenAssetTests : IDisposable
 
     [Theory]
     [InlineData("loaded")]
+    [InlineData("loaded to keep no pixels")]
     [InlineData("named by a scene")]
     [InlineData("decoded ahead, then named by a scene")]
     public void ACutOffPngIsOneReadableErrorNamingTheFile(string how)
@@ -36,6 +37,11 @@ public sealed class BrokenAssetTests : IDisposable
         if (how == "loaded")
         {
             Assert.Null(_host.World.Content.Load<SpriteAsset>("sprites/cut"));
+        }
+        else if (how == "loaded to keep no pixels")
+        {
+            Assert.Null(_host.World.Content.LoadUnkept<SpriteAsset>("sprites/cut"));
+            Assert.Null(_host.World.Content.LoadUnkept<SpriteAsset>("sprites/cut"));
         }
         else
         {

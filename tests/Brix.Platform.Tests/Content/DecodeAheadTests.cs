@@ -119,7 +119,11 @@ public sealed class DecodeAheadTests : IDisposable
     {
         _host.World.Content.DecodeAhead("scenes/Shows");
         Assert.True(_host.LoadScene("Empty"));
-        File.Copy(Path.Combine(TestWorlds.ContentRoot, "sprites", "filters.png"), Path.Combine(_root, "sprites", "dot.png"), overwrite: true);
+        // Replaced by a rename, as content is updated: the dropped decode may still be reading the old file, and
+        // opening it to overwrite would meet that reader's lock.
+        string replacement = Path.Combine(_root, "sprites", "dot.png.new");
+        File.Copy(Path.Combine(TestWorlds.ContentRoot, "sprites", "filters.png"), replacement);
+        File.Move(replacement, Path.Combine(_root, "sprites", "dot.png"), overwrite: true);
         PixelTexture dot = _host.World.Content.Load<PixelTexture>("sprites/dot")!;
         Assert.Equal((9, 10), (dot.Width, dot.Height));
     }

@@ -60,7 +60,43 @@ public class ImageCodecTests
         var ex = Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(png));
         Assert.Contains(expected, ex.Message);
         Assert.True(ex.Message.All(c => c is >= ' ' and <= '~'), ex.Message);
+        (int w, int h) = ImageCodec.SizeOf(png);
+        var into = Assert.Throws<InvalidDataException>(() => ImageCodec.DecodeInto(png, new Rgba32[w * h], w, h));
+        Assert.Equal(ex.Message, into.Message);
     }
+
+    [Fact]
+    public void AShrunkPictureAveragesTheAreaEachPixelCoversAndClearPixelsLendItNoColour()
+    {
+        // 5 x 5 at 0.4: 2 x 2, each new pixel 2.5 x 2.5 of the old. The left two and a half columns red, the rest
+        // clear; the bottom row blue.
+        var t = new PixelTexture(5, 5);
+        for (int y = 0; y < 5; y++)
+        {
+            for (int x = 0; x < 5; x++)
+            {
+                t.SetPixel(x, y, y == 0 ? new Rgba32(0, 0, 255, 255) : x < 2 ? new Rgba32(255, 0, 0, 255) : x == 2 ? new Rgba32(255, 0, 0, 128) : default);
+            }
+        }
+        byte[] png = ImageCodec.EncodePng(t);
+
+        PixelTexture small = ImageCodec.DecodeShrunk(png, "small", 0.4f, out (int Width, int Height) full);
+
+        Assert.Equal((5, 5), full);
+        Assert.Equal((2, 2), (small.Width, small.Height));
+        // Top left: rows 2.5 to 5, columns 0 to 2.5: all red, the half column at half alpha: 2 + 0.5 * 128 / 255.
+        Assert.Equal(new Rgba32(255, 0, 0, (byte)Math.Round(255 * (2 + 0.5 * 128 / 255.0) / 2.5)), small.GetPixel(0, 1));
+        // Top right: no colour from the clear pixels, only from the red half column's other half.
+        Assert.Equal(new Rgba32(255, 0, 0, (byte)Math.Round(128 * 0.5 / 2.5)), small.GetPixel(1, 1));
+        // Bottom left mixes the blue row (1 of 2.5 rows) with red, weighted by area.
+        Rgba32 mixed = small.GetPixel(0, 0);
+        Assert.True(mixed.R > 100 && mixed.B > 100 && mixed.G == 0, mixed.ToString());
+        // Not smaller than a pixel, not larger than the picture.
+        Assert.Equal((1, 1), Size(ImageCodec.DecodeShrunk(png, "tiny", 0.01f, out _)));
+        Assert.Equal(t.GetPixels(), ImageCodec.DecodeShrunk(png, "same", 1.5f, out _).GetPixels());
+    }
+
+    private static (int, int) Size(PixelTexture t) => (t.Width, t.Height);
 
     private static PixelTexture Noise(int w, int h)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brix.Tests.Support;
 
 namespace Brix.Platform.Tests.Graphics;
 
@@ -33,12 +34,14 @@ public class MeshBuildTests
         List<UiVertex> mesh = img.BuildMesh();
         Assert.Equal(new[] { new Vector3(-4, -10, 0), new Vector3(-4, 10, 0), new Vector3(6, 10, 0), new Vector3(6, -10, 0) }, mesh.Select(v => v.Position));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long bytes = Allocations.During(() =>
         {
-            _ = img.HasVertexModifiers;
-            img.BuildMesh();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                _ = img.HasVertexModifiers;
+                img.BuildMesh();
+            }
+        });
+        Assert.Equal(0, bytes);
     }
 }

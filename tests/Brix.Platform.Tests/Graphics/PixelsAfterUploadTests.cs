@@ -171,15 +171,51 @@ public sealed class PixelsAfterUploadTests : IDisposable
         Assert.Equal(200, t.GetAlpha(4, 6));
     }
 
-    [Fact]
-    public void APictureWhoseFileIsGoneWhenItIsReadAgainKeepsItsShapeAndNamesTheFile()
+    [Theory]
+    [InlineData("sprites/blob")]
+    [InlineData("sprites/photo")]
+    public void APictureLoadedToKeepNoPixelsHoldsOnlyItsAlphaAndDecodesItsFileStraightIntoWhatAsks(string path)
     {
-        PixelTexture t = Kind("file sprite");
-        Rgba32[] before = t.GetPixels();
+        string file = Directory.GetFiles(Path.Combine(_root, "sprites"), Path.GetFileName(path) + ".*").Single();
+        Rgba32[] expected = ImageCodec.Decode(File.ReadAllBytes(file)).GetPixels();
+
+        PixelTexture t = _host.World.Content.LoadUnkept<SpriteAsset>(path)!.Texture;
+
+        Assert.False(t.HoldsPixels);
+        Assert.True(t.Rereadable);
+        for (int y = 0; y < t.Height; y++)
+        {
+            for (int x = 0; x < t.Width; x++)
+            {
+                Assert.Equal(expected[y * t.Width + x].A, t.GetAlpha(x, y));
+            }
+        }
+        // The backend's way: into its own buffer (larger than the picture), nothing kept.
+        Assert.Null(t.TakePixelsForUpload());
+        var staging = new Rgba32[t.Width * t.Height + 7];
+        t.ReadInto(staging);
+        Assert.Equal(expected, staging[..expected.Length]);
+        Assert.False(t.HoldsPixels);
+        // Whoever reads it otherwise gets it too; the backend then drops that copy.
+        Assert.Equal(expected, t.GetPixels());
+        t.DropRereadPixels();
+        Assert.False(t.HoldsPixels);
+        Assert.Same(t, _host.World.Content.Load<SpriteAsset>(path)!.Texture);
+        Assert.DoesNotContain(_host.Log.Entries, e => e.Level == Brix.Platform.Services.LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("kept")]
+    [InlineData("unkept")]
+    public void APictureWhoseFileIsGoneWhenItIsReadAgainKeepsItsShapeAndNamesTheFile(string how)
+    {
+        PixelTexture t = how == "kept" ? Kind("file sprite") : _host.World.Content.LoadUnkept<PixelTexture>("sprites/blob")!;
+        Rgba32[] before = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(_root, "sprites", "blob.png"))).GetPixels();
         t.TakePixelsForUpload();
         File.Delete(Path.Combine(_root, "sprites", "blob.png"));
 
-        Rgba32[] after = t.GetPixels();
+        var after = new Rgba32[before.Length];
+        t.ReadInto(after);
 
         Assert.Equal(before.Select(p => p.A), after.Select(p => p.A));
         Assert.Contains(_host.Log.Entries, e => e.Message.Contains("sprites/blob.png") && e.Message.Contains("could not be read again"));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brix.Platform.Audio;
 using Brix.Platform.Hosting;
+using Brix.Tests.Support;
 
 namespace Brix.Platform.Tests.Scene;
 
@@ -26,9 +27,7 @@ public class FrameAllocationTests
         src.Play();
         host.Step(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => host.Step(200)));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace DoodleParade.Tests.Drawing;
 public class CanvasSetupTests
 {
     [Fact]
-    public void InitLaysAnEmptyGridOfTheRectanglePlusMarginUnderTheOutline()
+    public void InitLaysTheDrawAreaUnderTheOutlineAndTheShownPartGetsAnEmptyGridOfTheRectanglePlusMargin()
     {
         using var rig = new CanvasRig(new Vector2(300.6f, 411.9f), new[] { new Vector2(10, 20) });
 
@@ -22,6 +22,12 @@ public class CanvasSetupTests
         // The game's brushes (48 and 56 wide) make the margin 58: half the eraser on each side, plus one.
         Assert.Equal(new Vector2(358, 469), area.Layout.Size);
         Assert.Equal(Vector2.Zero, area.Layout.LocalPosition);
+        // No grid until the part is shown (or painted); without one the draw area, white without a texture, is off.
+        Assert.False(rig.Canvas.HasGrid);
+        Assert.False(rig.Canvas.DrawArea.Enabled);
+        rig.Canvas.Active = true;
+        Assert.True(rig.Canvas.HasGrid);
+        Assert.True(rig.Canvas.DrawArea.Enabled);
         Assert.Equal(new VecInt(358, 469), rig.Canvas.Grid.Size);
         Assert.Equal(new VecInt(-179, -234), rig.Canvas.Grid.First);
         PixelTexture tex = rig.Canvas.DrawArea.Texture!;

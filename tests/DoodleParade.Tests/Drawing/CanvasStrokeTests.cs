@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brix.Platform;
+using Brix.Tests.Support;
 using DoodleParade.Drawing;
 using static DoodleParade.Tests.Drawing.CanvasRig;
 
@@ -89,7 +90,7 @@ public class CanvasStrokeTests
         // Inside the part that cannot happen, so the part grows after its grid was made.
         using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(-205, 0) });
         rig.Part.Layout.SizeDelta = new Vector2(500, 300);
-        PixelTexture tex = rig.Canvas.DrawArea.Texture!;
+        PixelTexture tex = rig.Canvas.PaintTexture;
         rig.Canvas.OnStartSwipe(Screen(-100, 0));
         Assert.True(rig.Canvas.OnSwiping(Screen(-100, 0)));
         Assert.Equal(rig.Canvas.Grid.Colors.ToArray(), tex.PixelArray);
@@ -99,10 +100,10 @@ public class CanvasStrokeTests
         Assert.Equal(1 + 21, rig.Stamps);
         Assert.Equal(version, tex.Version);
         Assert.True(rig.Cell(-200, 0).A > 0, "joining stamps inside the grid painted");
-        Assert.NotEqual(rig.Canvas.Grid.Colors.ToArray(), tex.PixelArray);
         Assert.False(rig.Canvas.Checker.Points[0].Done);
 
         Assert.True(rig.Canvas.OnSwiping(Screen(-190, 0)));
+        Assert.True(tex.Version > version, "the next painted event shows the joining stamps too");
         Assert.Equal(rig.Canvas.Grid.Colors.ToArray(), tex.PixelArray);
         Assert.True(rig.Canvas.Checker.Points[0].Done);
     }
@@ -143,7 +144,7 @@ public class CanvasStrokeTests
     public void ATapPaintsOneStampAndNeverCountsForTheDots()
     {
         using var rig = new CanvasRig(new Vector2(400, 300), new[] { new Vector2(0, 0) });
-        PixelTexture tex = rig.Canvas.DrawArea.Texture!;
+        PixelTexture tex = rig.Canvas.PaintTexture;
         int version = tex.Version;
         Assert.True(rig.Canvas.OnTap(Screen(0, 0)));
         Assert.Equal(1, rig.Stamps);
@@ -169,8 +170,6 @@ public class CanvasStrokeTests
             }
         }
         Run(50);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(500);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => Run(500)));
     }
 }

@@ -1,4 +1,5 @@
 using Brix.Platform;
+using Brix.Tests.Support;
 using DoodleParade.Drawing;
 using static DoodleParade.Tests.Drawing.GridFixture;
 
@@ -160,11 +161,12 @@ public class PixelGridTests
     }
 
     [Fact]
-    public void TextureIsOneObjectThatEqualsTheGridAfterEachCopy()
+    public void TextureIsOneObjectHoldingTheGridsOnlyCopyOfItsColours()
     {
         PixelGrid grid = Grid(7, 5);
         PixelTexture tex = grid.GetTexture();
         Assert.Equal((7, 5), (tex.Width, tex.Height));
+        Assert.True(grid.Colors.Overlaps(tex.PixelArray), "the colours are the texture's pixels, not a copy");
         Assert.All(tex.PixelArray, c => Assert.Equal(Clear, c));
 
         grid.Stamp(new VecInt(2, 2), new VecInt(-3, -2), Solid(2, 2), Ext.Green());
@@ -279,8 +281,6 @@ public class PixelGridCostTests
         }
 
         Run(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(5000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => Run(5000)));
     }
 }

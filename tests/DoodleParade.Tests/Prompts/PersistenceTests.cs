@@ -1,5 +1,6 @@
 using Brix.Core;
 using Brix.Platform.Services;
+using Brix.Tests.Support;
 using DoodleParade.Prompts.Rate;
 
 namespace DoodleParade.Tests.Prompts;
@@ -118,8 +119,6 @@ public class PersistenceTests : IDisposable
         _rig.Host.Step(120);
         Assert.False(_rig.Privacy.IsShown);
         Assert.False(_rig.Rate.IsShown);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _rig.Host.Step(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => _rig.Host.Step(600)));
     }
 }

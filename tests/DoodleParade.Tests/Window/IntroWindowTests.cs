@@ -83,11 +83,22 @@ public class IntroWindowTests
         Run(host, 0.6f);
         Assert.True(shot.Pixels.SequenceEqual(host.RunFrameAndCapture().Pixels), "the play control does not come back to rest");
 
+        // Looked for on the tap's own frame, before that frame's scene load: the load takes about as long as the
+        // short sound, so the sound may have ended by the time the frame returns.
+        bool tapSounded = false;
+        IEnumerator<object?> ListenForTheTap()
+        {
+            while (!(tapSounded = sfx.IsSoundPlaying("tap")))
+            {
+                yield return null;
+            }
+        }
+        host.World.StartRoutine(ListenForTheTap());
         host.World.Input.QueuePress(playAt);
         host.RunFrame();
         host.World.Input.QueueRelease(playAt);
         host.RunFrame();
-        Assert.True(sfx.IsSoundPlaying("tap"), "the play control is silent");
+        Assert.True(tapSounded, "the play control is silent");
         host.RunFrame();
         Assert.Equal("Menu", host.World.CurrentScene?.Name);
         Assert.DoesNotContain(host.World.Log.Entries, e => e.Level == LogLevel.Error);

@@ -52,15 +52,13 @@ public sealed class DemoPlayer : SceneComponent
     protected override void OnCreate()
     {
         _finger = new DemoFinger(World.Input);
+        // The round's locals hold the old scene's objects: dropped now, the old scene goes with the collection
+        // at the change instead of staying beside the new one until the next round begins.
         World.SceneChangeStarting += DropRound;
     }
 
     protected override void OnDestroyed() => World.SceneChangeStarting -= DropRound;
 
-    /// <summary>
-    /// A round holds the scene it plays (its controller, the carousel, the picture): it goes when a change starts,
-    /// so the old scene is garbage for the collections the change makes, not only after the new scene's first update.
-    /// </summary>
     private void DropRound() => (_script, _wait) = (null, null);
 
     protected override void OnUpdate(float dt)

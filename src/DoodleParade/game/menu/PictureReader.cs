@@ -35,7 +35,7 @@ internal sealed class PictureReader
     public List<IAsset> Read { get; } = new();
 
     /// <summary>The saved drawings read so far, by name (null for a file that is no image).</summary>
-    public Dictionary<string, PixelTexture?> Drawings { get; } = new();
+    public Dictionary<string, CardDrawing?> Drawings { get; } = new();
 
     public bool Done { get; private set; }
 
@@ -53,11 +53,11 @@ internal sealed class PictureReader
     /// <summary>Releases the saved drawings read for nothing (the card went away, or took others).</summary>
     public void ReleaseUnusedDrawings(IReadOnlyList<PixelTexture> used)
     {
-        foreach (PixelTexture? t in Drawings.Values)
+        foreach (CardDrawing? d in Drawings.Values)
         {
-            if (t != null && !used.Contains(t))
+            if (d != null && !used.Contains(d.Texture))
             {
-                t.Release();
+                d.Texture.Release();
             }
         }
         Drawings.Clear();
@@ -68,8 +68,9 @@ internal sealed class PictureReader
         _images ??= _world.Content.ImagesNamedBy(TemplatePath);
         if (_nextImage < _images.Count)
         {
-            // A broken image is reported here, and again as the template's fault when the template is loaded.
-            if (_world.Content.Load<SpriteAsset>(_images[_nextImage++]) is { } sprite)
+            // A broken image is reported here, and again as the template's fault when the template is loaded. The
+            // card's pictures keep no pixels: they come and go with the row, and each upload decodes its file again.
+            if (_world.Content.LoadUnkept<SpriteAsset>(_images[_nextImage++]) is { } sprite)
             {
                 Read.Add(sprite);
                 Read.Add(sprite.Texture);
@@ -85,11 +86,11 @@ internal sealed class PictureReader
             return;
         }
         string name = _drawings[_nextDrawing++];
-        PixelTexture? drawing = SavedDrawing.Read(_world, name);
+        CardDrawing? drawing = SavedDrawing.Read(_world, name);
         Drawings[name] = drawing;
         if (drawing != null)
         {
-            _world.UploadAhead.Add(drawing);
+            _world.UploadAhead.Add(drawing.Texture);
         }
         Done = _nextDrawing >= _drawings.Count;
     }
@@ -105,7 +106,8 @@ internal sealed class PictureReader
         }
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file));
+            byte[] utf8 = File.ReadAllBytes(file);
+            using JsonDocument doc = JsonDocument.Parse(utf8.AsSpan().StartsWith("\uFEFF"u8) ? utf8.AsMemory(3) : utf8);
             CollectNames(doc.RootElement, names);
         }
         catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException)

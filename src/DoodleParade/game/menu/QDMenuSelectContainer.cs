@@ -79,7 +79,7 @@ public sealed class QDMenuSelectContainer : SceneComponent
     /// is built, since only active images take saved paint and only an active preview is found. A missing or broken
     /// template is reported once and the card stays blank for the rest of the scene.
     /// </summary>
-    internal void LoadPicture(CardPictures pictures, IReadOnlyDictionary<string, PixelTexture?>? drawingsRead = null)
+    internal void LoadPicture(CardPictures pictures, IReadOnlyDictionary<string, CardDrawing?>? drawingsRead = null)
     {
         if (_picture != null || _noPicture)
         {

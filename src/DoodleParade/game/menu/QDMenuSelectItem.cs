@@ -19,7 +19,7 @@ public sealed class QDMenuSelectItem : SceneComponent
     public IReadOnlyList<PixelTexture> Paint => _paint;
 
     /// <param name="readAhead">Saved drawings read already, by name (null where the file was no image); the rest are read now.</param>
-    public void InitSelectItem(QDMenuController.SelectItem item, IReadOnlyDictionary<string, PixelTexture?>? readAhead = null)
+    internal void InitSelectItem(QDMenuController.SelectItem item, IReadOnlyDictionary<string, CardDrawing?>? readAhead = null)
     {
         _rt = Layout;
         ResetPlacement(_rt);
@@ -28,21 +28,23 @@ public sealed class QDMenuSelectItem : SceneComponent
         foreach (UiImage img in Object.FindAllInSubtree<UiImage>(includeInactive: false))
         {
             string name = item.Model.id + img.Object.Name;
-            PixelTexture? paint = readAhead != null && readAhead.TryGetValue(name, out PixelTexture? read)
+            CardDrawing? drawing = readAhead != null && readAhead.TryGetValue(name, out CardDrawing? read)
                 ? SavedDrawing.Fit(World, name, read, img.Layout.Size)
                 : SavedDrawing.Load(World, name, img.Layout.Size);
-            if (paint == null)
+            if (drawing == null)
             {
                 continue;
             }
+            PixelTexture paint = drawing.Texture;
             _paint.Add(paint);
             UiRawImage raw = ComponentExt.CreateComponent<UiRawImage>(img.Object, name);
             raw.Texture = paint;
             raw.CatchesHits = false;
             LayoutRect rt = raw.Layout;
             ResetPlacement(rt);
-            // The saved grid's own size: the paint lines up with the outline exactly as it did in the game.
-            rt.SizeDelta = new Vector2(paint.Width, paint.Height);
+            // The saved grid's own size (its pixels kept smaller, stretched over it): the paint lines up with the
+            // outline exactly as it did in the game.
+            rt.SizeDelta = new Vector2(drawing.GridWidth, drawing.GridHeight);
             raw.Object.SetAsFirstSibling();
         }
     }

@@ -246,6 +246,16 @@ public sealed class QDMenuSelection : SceneComponent
     {
         string path = card.Model.MenuTemplatePath;
         PictureReader? reader = _reading?.TemplatePath == path ? _reading : _preload?.Find(r => r.TemplatePath == path);
+        if (reader == null && !World.Content.IsCached<ObjectTemplate>(path))
+        {
+            reader = new PictureReader(World, card.Model);
+        }
+        // Wanted now (it came into view before it was read): read the rest the same way, so its pictures keep no
+        // pixels either.
+        if (reader is { Done: false })
+        {
+            reader.ReadFor(TimeSpan.MaxValue);
+        }
         card.LoadPicture(_pictures!, reader?.Drawings);
         if (reader != null)
         {

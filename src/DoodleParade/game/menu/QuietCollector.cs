@@ -10,12 +10,13 @@ internal sealed class QuietCollector
 {
     /// <summary>
     /// Managed bytes allocated since the last collection that make one worth it: the garbage the opening leaves after
-    /// the host's collection at the scene's first frame (about 8 MiB) stays resident otherwise.
+    /// the host's collection at the scene's first frame, or a few swipes leave (3 to 4 MiB now that cards' pictures
+    /// keep no pixels), stays resident otherwise.
     /// </summary>
-    internal const long Threshold = 4L * 1024 * 1024;
+    internal const long Threshold = 1L * 1024 * 1024;
 
-    /// <summary>Managed bytes allocated while the row moves that start a background collection.</summary>
-    internal const long BusyThreshold = 8L * 1024 * 1024;
+    /// <summary>Managed bytes allocated while the row moves that start a background collection (on a heap of a few MiB, a short one).</summary>
+    internal const long BusyThreshold = 2L * 1024 * 1024;
 
     /// <summary>How long the row must have rested (a centred card's preview plays for a few seconds).</summary>
     internal const float QuietSeconds = 4f;

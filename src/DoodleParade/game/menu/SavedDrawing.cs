@@ -6,11 +6,21 @@ using DoodleParade.Drawing;
 
 namespace DoodleParade.Game.Menu;
 
+/// <summary>A saved drawing as a card shows it: its pixels at <see cref="SavedDrawing.CardScale"/>, and the paint grid's own size it is laid over.</summary>
+internal sealed record CardDrawing(PixelTexture Texture, int GridWidth, int GridHeight);
+
 /// <summary>Reads a part's saved paint back from the data directory for the menu.</summary>
 internal static class SavedDrawing
 {
     /// <summary>The widest margin a paint grid may have around its part, per axis (half a brush each side).</summary>
     internal const int MaxMargin = 256;
+
+    /// <summary>
+    /// The size a card keeps a saved drawing at, of the grid's own: that of the parts' card looks and outlines, which a
+    /// card shows at most 0.27 of their size in a 1280 × 720 window and 0.40 at 1920 × 1080 (its growth near the
+    /// centre included). The file itself is never changed.
+    /// </summary>
+    internal const float CardScale = 0.4f;
 
     /// <summary>
     /// The paint saved as <paramref name="name"/>.png, or null when there is none. A file that cannot be
@@ -19,10 +29,10 @@ internal static class SavedDrawing
     /// (half its larger brush on each side), so it is centred on the part; anything else belongs to
     /// another part or another version of the picture.
     /// </summary>
-    public static PixelTexture? Load(World world, string name, Vector2 partSize) => Fit(world, name, Read(world, name), partSize);
+    public static CardDrawing? Load(World world, string name, Vector2 partSize) => Fit(world, name, Read(world, name), partSize);
 
-    /// <summary>The saved file decoded, or null when there is none or it is no whole image (one warning).</summary>
-    public static PixelTexture? Read(World world, string name)
+    /// <summary>The saved file decoded at the card's size, or null when there is none or it is no whole image (one warning).</summary>
+    public static CardDrawing? Read(World world, string name)
     {
         // Ids and part names come from the content; one that is no plain file name could reach outside the data directory.
         if (!PlainFileName.IsPlain(name))
@@ -42,7 +52,9 @@ internal static class SavedDrawing
         }
         try
         {
-            return ImageCodec.Decode(bytes, name);
+            // Full size, the pixels only pass through a pooled buffer: a card shows them far smaller.
+            PixelTexture small = ImageCodec.DecodeShrunk(bytes, name, CardScale, out (int Width, int Height) grid);
+            return new CardDrawing(small, grid.Width, grid.Height);
         }
         catch (InvalidDataException ex)
         {
@@ -51,20 +63,20 @@ internal static class SavedDrawing
         }
     }
 
-    /// <summary>A decoded drawing if it can be the paint grid of a part of <paramref name="partSize"/>; otherwise null and one warning.</summary>
-    public static PixelTexture? Fit(World world, string name, PixelTexture? texture, Vector2 partSize)
+    /// <summary>A decoded drawing if its grid can be the paint grid of a part of <paramref name="partSize"/>; otherwise null and one warning.</summary>
+    public static CardDrawing? Fit(World world, string name, CardDrawing? drawing, Vector2 partSize)
     {
-        if (texture == null)
+        if (drawing == null)
         {
             return null;
         }
         var part = new VecInt(partSize);
-        if (!FitsPart(texture.Width, part.x) || !FitsPart(texture.Height, part.y))
+        if (!FitsPart(drawing.GridWidth, part.x) || !FitsPart(drawing.GridHeight, part.y))
         {
-            world.Log.Warning($"Saved drawing '{world.Files.PathOf(name + ".png")}' is skipped: it is {texture.Width} x {texture.Height}, which is no paint grid of a {part.x} x {part.y} part");
+            world.Log.Warning($"Saved drawing '{world.Files.PathOf(name + ".png")}' is skipped: it is {drawing.GridWidth} x {drawing.GridHeight}, which is no paint grid of a {part.x} x {part.y} part");
             return null;
         }
-        return texture;
+        return drawing;
     }
 
     private static bool FitsPart(int drawing, int part)

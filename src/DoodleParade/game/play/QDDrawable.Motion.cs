@@ -118,11 +118,9 @@ public sealed partial class QDDrawable
         var paints = new Dictionary<string, PixelTexture>(StringComparer.Ordinal);
         foreach (LDCanvas c in _canvases)
         {
-            if (c.DrawArea?.Texture is { } texture)
-            {
-                Extensions.SaveTexture(texture, Object.Name + c.Object.Name, World.Files, World.Log);
-                paints[c.Object.Name] = texture;
-            }
+            PixelTexture texture = c.PaintTexture;
+            Extensions.SaveTexture(texture, Object.Name + c.Object.Name, World.Files, World.Log);
+            paints[c.Object.Name] = texture;
         }
         World.FindFirst<PictureExport>()?.ExportFinished(Object.Name, _rt.Size, paints);
     }

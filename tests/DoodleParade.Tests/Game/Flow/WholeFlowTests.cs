@@ -118,7 +118,8 @@ public sealed class WholeFlowTests : IDisposable
             QDMenuSelectContainer card = FlowPoints.Card(next.World, Picture);
             Assert.Equal(parts.Select(p => Picture + p).OrderBy(n => n), FlowPoints.PaintOn(card));
             UiRawImage body = card.Object.FindAllInSubtree<UiRawImage>(includeInactive: true).First();
-            PixelTexture saved = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(_data, body.Object.Name + ".png")));
+            // As the card keeps it: at its own smaller size.
+            PixelTexture saved = ImageCodec.DecodeShrunk(File.ReadAllBytes(Path.Combine(_data, body.Object.Name + ".png")), "saved", SavedDrawing.CardScale, out _);
             Assert.Equal(saved.PixelArray, body.Texture!.PixelArray);
             Assert.True(FlowPoints.SoundOn);
         }

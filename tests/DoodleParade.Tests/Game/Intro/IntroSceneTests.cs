@@ -2,6 +2,7 @@ using System.Numerics;
 using Brix.Audio;
 using Brix.Platform;
 using Brix.Platform.Hosting;
+using Brix.Tests.Support;
 
 namespace DoodleParade.Tests.Game.Intro;
 
@@ -28,9 +29,7 @@ public sealed class IntroSceneTests : IDisposable
         {
             _host.Step();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => _host.Step(120)));
         Assert.Equal(rest, Placement());
     }
 

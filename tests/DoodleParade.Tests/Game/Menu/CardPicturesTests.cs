@@ -53,6 +53,12 @@ public sealed class CardPicturesTests : IDisposable
         Assert.Equal(held, Held(rig));
         // What a card gave back is out of the content library too.
         Assert.All(rig.Selection.Items, c => Assert.Equal(c.HoldsPicture, rig.Host.World.Content.IsCached<ObjectTemplate>(c.Model.MenuTemplatePath)));
+        // Read ahead or built at once, a card's own pictures keep no pixels: each upload decodes its file again.
+        Assert.All(rig.Selection.Items.Where(c => c.HoldsPicture), c =>
+        {
+            PixelTexture body = c.Object.FindAllInSubtree<UiImage>(includeInactive: true).Single(i => i.Sprite?.ResourcePath == $"pics/{c.Model.id}/body").Sprite!.Texture;
+            Assert.False(body.HoldsPixels, $"{what}: {c.Model.id}");
+        });
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Brix.Platform.Audio;
 using Brix.Platform.Hosting;
 using Brix.Platform.Services;
 using Brix.Platform.Templates;
+using Brix.Tests.Support;
 using DoodleParade.Game.Intro;
 using DoodleParade.Game.Menu;
 using DoodleParade.Game.System;
@@ -111,9 +112,7 @@ public sealed class MenuSceneTests : IDisposable
 
         // At rest: nothing moves and a frame allocates nothing.
         string still = Snapshot();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        _host.Step(120);
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        long bytes = Allocations.During(() => _host.Step(120));
         Assert.Equal(still, Snapshot());
         Assert.Equal(0, bytes);
     }

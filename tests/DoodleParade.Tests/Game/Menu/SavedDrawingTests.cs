@@ -31,6 +31,8 @@ public sealed class SavedDrawingTests : IDisposable
         UiRawImage paint = body.Children[0].Get<UiRawImage>()!;
         Assert.Equal(new Rgba32(200, 30, 30, 255), paint.Texture!.GetPixel(5, 5));
         Assert.Equal(new Vector2(458, 358), paint.Layout.Size);
+        // Its pixels kept at the card's scale of the grid, stretched over the grid's size.
+        Assert.Equal((184, 144), (paint.Texture.Width, paint.Texture.Height));
         Assert.Equal(Vector2.Zero, paint.Layout.AnchoredPosition);
         Assert.Equal(new[] { "p0tail" }, picture.Children.Single(c => c.Name == "tail").Children.Select(c => c.Name));
 

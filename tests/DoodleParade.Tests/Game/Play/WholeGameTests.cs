@@ -26,6 +26,9 @@ public class WholeGameTests
         {
             rig.WaitForRest();
             Assert.Equal(part, rig.Current.Object.Name);
+            // A part's grid is built when the part comes up, not with the picture.
+            int current = Array.IndexOf(Parts, part);
+            Assert.Equal(Parts.Select((_, i) => i <= current), Parts.Select(p => rig.Part(p).HasGrid));
             rig.TraceCurrent();
             Assert.True(rig.Current.Checker.Done, $"{part}: the stroke missed a dot");
             int heard = rig.Played.Count;

@@ -145,7 +145,7 @@ public class FlowWindowTests
     }
 
     /// <summary>
-    /// The first dot (given in its part's rectangle) that lies in solid paint on the card, 6 texels around
+    /// The first dot (given in its part's rectangle) that lies in solid paint on the card, 6 grid pixels around
     /// included, with where it is on screen and the paint's colour there. Dots lie inside the part's shape, where
     /// the game's stroke passed, so its clip mask never hides them; the paint grid's margin around the part may
     /// hold paint too, but the mask hides that on the card as it did in the game.
@@ -156,15 +156,17 @@ public class FlowWindowTests
         LayoutRect part = paint.Object.Parent!.Layout, grid = paint.Layout;
         PixelTexture t = paint.Texture!;
         RectF pr = part.Rect, gr = grid.Rect;
-        bool Solid(int x, int y) => x >= 0 && y >= 0 && x < t.Width && y < t.Height && t.GetPixel(x, y).A == 255;
+        // In the grid's own pixels: the card keeps the paint's texels smaller than the grid.
+        Rgba32 At(float x, float y) => t.GetPixel((int)(x / gr.Width * t.Width), (int)(y / gr.Height * t.Height));
+        bool Solid(float x, float y) => x >= 0 && y >= 0 && x < gr.Width && y < gr.Height && At(x, y).A == 255;
         foreach (Vector2 u in dotsInPart)
         {
             Vector2 world = part.TransformPoint(new Vector2(pr.X + u.X * pr.Width, pr.Y + u.Y * pr.Height));
             Vector2 local = grid.InverseTransformPoint(world);
-            int x = (int)((local.X - gr.X) / gr.Width * t.Width), y = (int)((local.Y - gr.Y) / gr.Height * t.Height);
+            float x = local.X - gr.X, y = local.Y - gr.Y;
             if (Solid(x, y) && Solid(x - 6, y) && Solid(x + 6, y) && Solid(x, y - 6) && Solid(x, y + 6))
             {
-                return (grid.WorldToScreen(world), t.GetPixel(x, y));
+                return (grid.WorldToScreen(world), At(x, y));
             }
         }
         throw new InvalidOperationException("no dot of the saved body lies in solid paint: the paint is not where the game painted it");
