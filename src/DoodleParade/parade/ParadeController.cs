@@ -95,6 +95,7 @@ public sealed class ParadeController : SceneComponent, ISceneController
             {
                 Enter(x);
             }
+            CollectBuildGarbage();
         }
         if (_pictures.Count > 0 && (_marchers.Count == 0 || _marchers[^1].X + width / 2f + m_gap <= halfWidth))
         {
@@ -122,6 +123,12 @@ public sealed class ParadeController : SceneComponent, ISceneController
     /// only short pauses of this one, while the marchers walk on.
     /// </summary>
     private static void CollectLeftMarcher() => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+
+    /// <summary>
+    /// Filling the lane builds its marchers and reads their paint on the scene's first frame, a slow one already: their
+    /// garbage (4 MiB for three) goes before the frame uploads their pictures beside the meadow and its screen copy.
+    /// </summary>
+    private static void CollectBuildGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private float PictureWidth => Consts.PictureWidth * m_scale;
 
