@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Brix.Platform.Raylib.Native;
 
-/// <summary>The few OpenGL calls raylib does not expose: the stencil buffer (clip masks), one clear of every buffer, a texture's storage replaced.</summary>
+/// <summary>The few OpenGL calls raylib does not expose: the stencil buffer (clip masks), one clear of every buffer, a texture's storage replaced, a texture's channels swizzled.</summary>
 internal static partial class NativeGl
 {
     private const string Lib = "libGL.so.1";
@@ -52,6 +52,21 @@ internal static partial class NativeGl
     /// <summary>Replaces a texture's storage (its parameters stay): how a GPU copy is shrunk to one texel and grown back.</summary>
     [LibraryImport(Lib, EntryPoint = "glTexImage2D")]
     public static unsafe partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
+
+    public const int Red = 0x1903;
+    private const int TextureSwizzleRgba = 0x8E46;
+
+    [LibraryImport(Lib, EntryPoint = "glTexParameteriv")]
+    private static unsafe partial void TexParameteriv(int target, int name, int* values);
+
+    /// <summary>Makes a texture read <paramref name="channel"/> into all four of its channels when sampled.</summary>
+    public static unsafe void SwizzleAll(uint texture, int channel)
+    {
+        int* swizzle = stackalloc int[] { channel, channel, channel, channel };
+        BindTexture(Texture2D, texture);
+        TexParameteriv(Texture2D, TextureSwizzleRgba, swizzle);
+        BindTexture(Texture2D, 0);
+    }
 
     [LibraryImport(Lib, EntryPoint = "glReadPixels")]
     public static unsafe partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);

@@ -28,9 +28,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     public Font Font { get; private set; }
 
     /// <summary>
-    /// The atlas with mipmaps, premultiplied, as grey and alpha (half the memory of RGBA: the glyphs are white, so
-    /// premultiplied grey is the alpha and the texture samples as white times coverage); no data when the built-in
-    /// font is used.
+    /// The atlas with mipmaps, premultiplied, as one channel: the glyphs are white, so every premultiplied channel
+    /// equals the coverage, and the texture repeats that channel into all four (<see cref="RuntimeFont"/>): a
+    /// quarter of RGBA's memory, half of grey and alpha's. No data when the built-in font is used.
     /// </summary>
     public Image Atlas { get; private set; }
 
@@ -95,7 +95,10 @@ internal sealed unsafe class FontAtlas : IDisposable
         Premultiplied.Copy(pixels, pixels);
     }
 
-    /// <summary>Mipmaps as <see cref="Premultiply"/>, for a grey-and-alpha image of white glyphs: grey becomes the alpha.</summary>
+    /// <summary>
+    /// Mipmaps as <see cref="Premultiply"/>, for a grey-and-alpha image of white glyphs, kept as its alpha alone:
+    /// premultiplied, grey and alpha are the same value.
+    /// </summary>
     private static void PremultiplyGrayAlpha(ref Image image)
     {
         Raylib_cs.Raylib.ImageMipmaps(ref image);
@@ -104,11 +107,15 @@ internal sealed unsafe class FontAtlas : IDisposable
         {
             texels += w * h;
         }
-        var bytes = new Span<byte>(image.Data, texels * 2);
-        for (int i = 0; i < bytes.Length; i += 2)
+        var pairs = new ReadOnlySpan<byte>(image.Data, texels * 2);
+        byte* alpha = (byte*)Raylib_cs.Raylib.MemAlloc((uint)texels);
+        for (int i = 0; i < texels; i++)
         {
-            bytes[i] = bytes[i + 1];
+            alpha[i] = pairs[2 * i + 1];
         }
+        Raylib_cs.Raylib.MemFree(image.Data);
+        image.Data = alpha;
+        image.Format = PixelFormat.UncompressedGrayscale;
     }
 
     /// <summary>Hands the glyphs over to the caller (who unloads them with the font); the atlas image stays here.</summary>

@@ -1,3 +1,4 @@
+using Brix.Platform.Raylib.Native;
 using Brix.Platform.Services;
 using Raylib_cs;
 
@@ -36,6 +37,8 @@ internal sealed unsafe class RuntimeFont : IDisposable
         {
             _font = prepared.TakeFont();
             _atlas = Raylib_cs.Raylib.LoadTextureFromImage(prepared.Atlas);
+            // One channel of coverage, read as premultiplied white: (a, a, a, a).
+            NativeGl.SwizzleAll(_atlas.Id, NativeGl.Red);
             _font.Texture = _atlas;
             _owned = true;
             File = prepared.File;
