@@ -68,6 +68,100 @@ internal static partial class NativeGl
         BindTexture(Texture2D, 0);
     }
 
+    private const int UnpackAlignment = 0x0CF5;
+    public const int R8 = 0x8229;
+
+    [LibraryImport(Lib, EntryPoint = "glGenTextures")]
+    private static unsafe partial void GenTextures(int n, uint* textures);
+
+    [LibraryImport(Lib, EntryPoint = "glDeleteTextures")]
+    private static unsafe partial void DeleteTextures(int n, uint* textures);
+
+    [LibraryImport(Lib, EntryPoint = "glGetError")]
+    private static partial int GetError();
+
+    [LibraryImport(Lib, EntryPoint = "glPixelStorei")]
+    private static partial void PixelStorei(int name, int value);
+
+    [LibraryImport(Lib, EntryPoint = "glTexSubImage2D")]
+    private static unsafe partial void TexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, void* pixels);
+
+    private static bool _storageLooked;
+    private static unsafe delegate* unmanaged<int, int, int, int, int, void> _texStorage2D;
+
+    /// <summary>
+    /// A texture of one-byte texels with <paramref name="levels"/> mip levels laid one after another in
+    /// <paramref name="data"/>, in storage made for every level at once; 0 when the driver cannot make such storage
+    /// (OpenGL 4.2). Uploaded level by level instead, a software rasteriser first makes storage for the base level
+    /// alone and keeps it beside the whole chain's.
+    /// </summary>
+    public static unsafe uint TextureWithLevels(byte* data, int width, int height, int levels, int internalFormat, int format)
+    {
+        if (!_storageLooked)
+        {
+            _storageLooked = true;
+            Func<string, nint>? find = Resolver();
+            _texStorage2D = find == null ? null : (delegate* unmanaged<int, int, int, int, int, void>)find("glTexStorage2D");
+        }
+        if (_texStorage2D == null)
+        {
+            return 0;
+        }
+        // A stub may be found for a function the context lacks: its call then only raises an error.
+        for (int i = 0; i < 16 && GetError() != 0; i++)
+        {
+        }
+        uint id;
+        GenTextures(1, &id);
+        BindTexture(Texture2D, id);
+        PixelStorei(UnpackAlignment, 1);
+        _texStorage2D(Texture2D, levels, internalFormat, width, height);
+        if (GetError() != 0)
+        {
+            BindTexture(Texture2D, 0);
+            DeleteTextures(1, &id);
+            return 0;
+        }
+        for (int level = 0, w = width, h = height; level < levels; level++)
+        {
+            TexSubImage2D(Texture2D, level, 0, 0, w, h, format, UnsignedByte, data);
+            data += w * h;
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+        BindTexture(Texture2D, 0);
+        return id;
+    }
+
     [LibraryImport(Lib, EntryPoint = "glReadPixels")]
     public static unsafe partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
+
+    /// <summary>The system's way of finding an OpenGL function by name for the current context.</summary>
+    public static unsafe Func<string, nint>? Resolver()
+    {
+        string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (!NativeLibrary.TryLoad(lib, out nint handle))
+        {
+            return null;
+        }
+        string? getter = OperatingSystem.IsWindows() ? "wglGetProcAddress" : OperatingSystem.IsMacOS() ? null : "glXGetProcAddressARB";
+        if (getter != null && NativeLibrary.TryGetExport(handle, getter, out nint get))
+        {
+            var proc = (delegate* unmanaged<byte*, nint>)get;
+            return name =>
+            {
+                nint p = 0;
+                byte[] bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+                fixed (byte* b = bytes)
+                {
+                    p = proc(b);
+                }
+                // wglGetProcAddress answers 1, 2, 3 or -1 for "not found".
+                return p is 1 or 2 or 3 or -1 ? 0 : p;
+            };
+        }
+        return name => NativeLibrary.TryGetExport(handle, name, out nint p) ? p : 0;
+    }
 }

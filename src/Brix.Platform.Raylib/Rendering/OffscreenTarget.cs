@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Brix.Platform.Raylib.Native;
 using Raylib_cs;
 
 namespace Brix.Platform.Raylib.Rendering;
@@ -132,7 +133,7 @@ internal sealed unsafe class OffscreenTarget : IDisposable
     /// <summary>The OpenGL renderer's name (GL_RENDERER), or null when it cannot be asked.</summary>
     public static string? RendererName()
     {
-        Func<string, nint>? find = Api.Resolver();
+        Func<string, nint>? find = NativeGl.Resolver();
         nint get = find?.Invoke("glGetString") ?? 0;
         if (get == 0)
         {
@@ -168,7 +169,7 @@ internal sealed unsafe class OffscreenTarget : IDisposable
 
         public static Api? TryLoad()
         {
-            var find = Resolver();
+            var find = NativeGl.Resolver();
             if (find == null)
             {
                 return null;
@@ -192,35 +193,6 @@ internal sealed unsafe class OffscreenTarget : IDisposable
                 && api.GenRenderbuffers != null && api.DeleteRenderbuffers != null && api.BindRenderbuffer != null
                 && api.RenderbufferStorage != null && api.BlitFramebuffer != null;
             return complete ? api : null;
-        }
-
-        /// <summary>The system's way of finding an OpenGL function by name for the current context.</summary>
-        public static Func<string, nint>? Resolver()
-        {
-            string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
-                : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-                : "libGL.so.1";
-            if (!NativeLibrary.TryLoad(lib, out nint handle))
-            {
-                return null;
-            }
-            string? getter = OperatingSystem.IsWindows() ? "wglGetProcAddress" : OperatingSystem.IsMacOS() ? null : "glXGetProcAddressARB";
-            if (getter != null && NativeLibrary.TryGetExport(handle, getter, out nint get))
-            {
-                var proc = (delegate* unmanaged<byte*, nint>)get;
-                return name =>
-                {
-                    nint p = 0;
-                    byte[] bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-                    fixed (byte* b = bytes)
-                    {
-                        p = proc(b);
-                    }
-                    // wglGetProcAddress answers 1, 2, 3 or -1 for "not found".
-                    return p is 1 or 2 or 3 or -1 ? 0 : p;
-                };
-            }
-            return name => NativeLibrary.TryGetExport(handle, name, out nint p) ? p : 0;
         }
     }
 }

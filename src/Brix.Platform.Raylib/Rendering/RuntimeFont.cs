@@ -36,7 +36,7 @@ internal sealed unsafe class RuntimeFont : IDisposable
         if (prepared.HasGlyphs)
         {
             _font = prepared.TakeFont();
-            _atlas = Raylib_cs.Raylib.LoadTextureFromImage(prepared.Atlas);
+            _atlas = Upload(prepared.Atlas);
             // One channel of coverage, read as premultiplied white: (a, a, a, a).
             NativeGl.SwizzleAll(_atlas.Id, NativeGl.Red);
             _font.Texture = _atlas;
@@ -59,6 +59,15 @@ internal sealed unsafe class RuntimeFont : IDisposable
             _glyphs[_font.Glyphs[i].Value] = i;
         }
         _fallbackGlyph = _glyphs.TryGetValue('?', out int q) ? q : 0;
+    }
+
+    /// <summary>The atlas with its mipmaps in storage made for them all at once, or through raylib where that storage is missing.</summary>
+    private static Texture2D Upload(Image atlas)
+    {
+        uint id = NativeGl.TextureWithLevels((byte*)atlas.Data, atlas.Width, atlas.Height, atlas.Mipmaps, NativeGl.R8, NativeGl.Red);
+        return id == 0
+            ? Raylib_cs.Raylib.LoadTextureFromImage(atlas)
+            : new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.Mipmaps, Format = atlas.Format };
     }
 
     public int GlyphIndex(int codepoint) => _glyphs.TryGetValue(codepoint, out int i) ? i : _fallbackGlyph;
