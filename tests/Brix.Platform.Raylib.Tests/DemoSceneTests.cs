@@ -181,6 +181,51 @@ public class DemoSceneTests
         Assert.InRange(first - area.X - (area.X + area.Width - 1 - last), -6, 6);
     }
 
+    /// <summary>
+    /// Text smaller than the atlas (its mipmaps sampled) over a plain colour: every pixel is that colour blended
+    /// towards the text's by the glyphs' coverage, solid in the strokes and in between at their edges. A glyph read
+    /// as opaque where it is empty, a channel read unpremultiplied or a mip level left empty shows as other colours.
+    /// </summary>
+    [SkippableFact]
+    public void TextBlendsItsColourByCoverageAtEverySize()
+    {
+        RaylibHost host = _fx.Start("Demo");
+        var paper = new Rgba32(60, 200, 230, 255);
+        var o = new SceneObject("paper", _fx.World.Roots[0]);
+        o.Layout.AnchoredPosition = new Vector2(0, -250);
+        o.Layout.SizeDelta = new Vector2(400, 200);
+        o.AddComponent<UiImage>().Color = new Rgba(60 / 255f, 200 / 255f, 230 / 255f, 1);
+        foreach ((float size, float y) in new[] { (56f, 60f), (30f, 0f), (16f, -50f) })
+        {
+            var line = new SceneObject("text" + size, o);
+            line.Layout.AnchoredPosition = new Vector2(0, y);
+            line.Layout.SizeDelta = new Vector2(380, size * 1.3f);
+            UiText text = line.AddComponent<UiText>();
+            text.Text = "Quick brown fox";
+            text.FontSize = size;
+            text.Color = new Rgba(1, 0, 0, 1);
+        }
+        PixelTexture shot = host.RunFrameAndCapture();
+        _fx.Save(shot, "text-coverage");
+
+        int solid = 0, edge = 0;
+        for (int y = 20; y < 200; y++)
+        {
+            for (int x = 450; x < 830; x++)
+            {
+                Rgba32 c = shot.GetPixel(x, y);
+                // Red over the paper by t: green and blue fall by (1 - t), red rises to 255.
+                float t = 1 - c.B / 230f;
+                Assert.InRange(c.G, 200 * (1 - t) - 4, 200 * (1 - t) + 4);
+                Assert.InRange(c.R, 60 + 195 * t - 4, 60 + 195 * t + 4);
+                solid += t > 0.95f ? 1 : 0;
+                edge += t is > 0.2f and < 0.8f ? 1 : 0;
+            }
+        }
+        Assert.True(solid > 300, $"only {solid} solid text pixels");
+        Assert.True(edge > 200, $"only {edge} edge pixels");
+    }
+
     [SkippableTheory]
     [InlineData(TextAlign.Left)]
     [InlineData(TextAlign.Center)]
