@@ -117,6 +117,31 @@ public class AudioTests
     }
 
     [SkippableFact]
+    public void AClipsDeviceCopyGoesWithItsLastSourceAndIsMadeAgainForTheNextPlay()
+    {
+        RaylibHost host = StartWithDevice();
+        var device = (Audio.RaylibAudio)_fx.World.Audio;
+        SoundClip clip = _fx.World.Content.Load<SoundClip>("sounds/beep")!;
+        SoundSource a = new SceneObject(_fx.World, "a").AddComponent<SoundSource>();
+        SoundSource b = new SceneObject(_fx.World, "b").AddComponent<SoundSource>();
+        a.Clip = b.Clip = clip;
+        a.Play();
+        b.Play();
+        a.Stop();
+        host.RunFrame();
+        Assert.Equal(1, device.DeviceSounds);
+        PlayOut(host, b, 3.0);
+        host.RunFrame();
+        Assert.Equal(0, device.DeviceSounds);
+        // Made again from the clip: it plays its whole length.
+        a.Play();
+        Assert.True(a.IsPlaying);
+        Assert.InRange(PlayOut(host, a, 3.0), 0.2, 1.5);
+        host.RunFrame();
+        Assert.Equal(0, device.DeviceSounds);
+    }
+
+    [SkippableFact]
     public void SourcesSharingAClipPlayIndependently()
     {
         RaylibHost host = StartWithDevice();

@@ -7,18 +7,21 @@ namespace Brix.Platform.Raylib.Audio;
 
 /// <summary>
 /// Plays the platform's audio sources on raylib's audio device. Each clip becomes one device sound (its
-/// 16-bit samples, WAV or OGG alike); each source plays through its own alias of it, so sources sharing a
-/// clip play independently. A source that loops when it starts plays through a <see cref="LoopingStream"/>
-/// instead, so its loop point has no gap.
+/// 16-bit samples, WAV or OGG alike) while it plays; each source plays through its own alias of it, so sources
+/// sharing a clip play independently. A source that loops when it starts plays through a <see cref="LoopingStream"/>
+/// instead, so its loop point has no gap. A device sound is the clip converted to the device's format (32-bit
+/// stereo at its rate: about 380 KB a second of a voice line), so it goes once no source plays it, and is made
+/// again (well under a millisecond for an effect) when one plays it next.
 /// </summary>
 public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
     private readonly Dictionary<SoundSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(SoundClip Clip, Sound Sound)> _clips = new();
+    private readonly List<ClipSound> _clips = new();
 
     private sealed class Voice
     {
-        public SoundClip? Clip;
+        /// <summary>The clip's device sound that <see cref="Alias"/> plays, while it may play; null otherwise.</summary>
+        public ClipSound? Clip;
         public Sound Alias;
         public LoopingStream? Stream;
 
@@ -30,7 +33,11 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     private sealed class ClipSound
     {
         public required RaylibAudio Owner;
+        public required SoundClip Clip;
         public Sound Sound;
+
+        /// <summary>Aliases of <see cref="Sound"/> held by voices: it goes when none is left.</summary>
+        public int Aliases;
     }
 
     private RaylibAudio()
@@ -77,15 +84,14 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         }
         voice.Stream?.Stop();
         voice.Streaming = false;
-        if (voice.Clip != clip)
+        if (voice.Clip?.Clip != clip)
         {
-            if (voice.Clip != null)
-            {
-                Raylib_cs.Raylib.StopSound(voice.Alias);
-                Raylib_cs.Raylib.UnloadSoundAlias(voice.Alias);
-            }
-            voice.Alias = Raylib_cs.Raylib.LoadSoundAlias(SoundOf(clip));
-            voice.Clip = clip;
+            // The new clip's sound first: a source playing the same clip again keeps its device sound.
+            ClipSound sound = SoundOf(clip);
+            sound.Aliases++;
+            DropAlias(voice);
+            voice.Alias = Raylib_cs.Raylib.LoadSoundAlias(sound.Sound);
+            voice.Clip = sound;
         }
         Raylib_cs.Raylib.StopSound(voice.Alias);
         Raylib_cs.Raylib.SetSoundVolume(voice.Alias, source.Volume);
@@ -93,12 +99,9 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         voice.Active = true;
     }
 
-    private static void PlayLooping(Voice voice, SoundSource source, SoundClip clip)
+    private void PlayLooping(Voice voice, SoundSource source, SoundClip clip)
     {
-        if (voice.Clip != null)
-        {
-            Raylib_cs.Raylib.StopSound(voice.Alias);
-        }
+        DropAlias(voice);
         if (voice.Stream?.Clip != clip)
         {
             voice.Stream?.Dispose();
@@ -113,10 +116,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         if (_voices.TryGetValue(source, out Voice? voice))
         {
-            if (voice.Clip != null)
-            {
-                Raylib_cs.Raylib.StopSound(voice.Alias);
-            }
+            DropAlias(voice);
             voice.Stream?.Stop();
             voice.Active = false;
         }
@@ -163,16 +163,21 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
                 else
                 {
                     voice.Active = false;
+                    DropAlias(voice);
                 }
             }
         }
     }
 
-    private unsafe Sound SoundOf(SoundClip clip)
+    /// <summary>Clips held in the device's format now: those some source plays.</summary>
+    internal int DeviceSounds => _clips.Count;
+
+    /// <summary>The clip's device sound, made now unless a source plays it already.</summary>
+    private unsafe ClipSound SoundOf(SoundClip clip)
     {
         if (clip.BackendHandle is ClipSound { } known && known.Owner == this)
         {
-            return known.Sound;
+            return known;
         }
         Sound sound;
         fixed (short* samples = clip.Samples)
@@ -188,21 +193,44 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             // The device sound gets its own converted copy of the samples.
             sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
         }
-        clip.BackendHandle = new ClipSound { Owner = this, Sound = sound };
-        _clips.Add((clip, sound));
-        return sound;
+        var made = new ClipSound { Owner = this, Clip = clip, Sound = sound };
+        clip.BackendHandle = made;
+        _clips.Add(made);
+        return made;
     }
 
-    private static void Release(Voice voice)
+    /// <summary>Stops and gives up the voice's alias; the clip's device sound goes with the last one.</summary>
+    private void DropAlias(Voice voice)
+    {
+        if (voice.Clip is not { } sound)
+        {
+            return;
+        }
+        Raylib_cs.Raylib.StopSound(voice.Alias);
+        Raylib_cs.Raylib.UnloadSoundAlias(voice.Alias);
+        voice.Alias = default;
+        voice.Clip = null;
+        if (--sound.Aliases == 0)
+        {
+            Unload(sound);
+            _clips.Remove(sound);
+        }
+    }
+
+    private static void Unload(ClipSound sound)
+    {
+        Raylib_cs.Raylib.UnloadSound(sound.Sound);
+        if (sound.Clip.BackendHandle == sound)
+        {
+            sound.Clip.BackendHandle = null;
+        }
+    }
+
+    private void Release(Voice voice)
     {
         voice.Stream?.Dispose();
         voice.Stream = null;
-        if (voice.Clip != null)
-        {
-            Raylib_cs.Raylib.StopSound(voice.Alias);
-            Raylib_cs.Raylib.UnloadSoundAlias(voice.Alias);
-            voice.Clip = null;
-        }
+        DropAlias(voice);
     }
 
     public void Dispose()
@@ -212,10 +240,9 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             Release(voice);
         }
         _voices.Clear();
-        foreach ((SoundClip clip, Sound sound) in _clips)
+        foreach (ClipSound sound in _clips)
         {
-            Raylib_cs.Raylib.UnloadSound(sound);
-            clip.BackendHandle = null;
+            Unload(sound);
         }
         _clips.Clear();
         Raylib_cs.Raylib.CloseAudioDevice();
