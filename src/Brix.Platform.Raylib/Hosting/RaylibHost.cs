@@ -136,6 +136,10 @@ public sealed partial class RaylibHost : IDisposable
             _unloadedAtPresent = renderer.Textures.UnloadedBytes;
             Present(whole);
         }
+        else
+        {
+            renderer.WhenIdle();
+        }
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
         FrameCount++;
         TraceSceneChangeFrame();
@@ -175,6 +179,7 @@ public sealed partial class RaylibHost : IDisposable
             _capture = Screenshot.Read(World.Screen.Width, World.Screen.Height);
         }
         Raylib_cs.Raylib.SwapScreenBuffer();
+        renderer.AfterSwap();
         PresentedFrames++;
     }
 

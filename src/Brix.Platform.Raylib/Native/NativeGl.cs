@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Brix.Platform.Raylib.Native;
 
-/// <summary>The few OpenGL calls raylib does not expose: the stencil buffer (clip masks), one clear of every buffer, a texture's storage replaced, a texture's channels swizzled.</summary>
+/// <summary>The few OpenGL calls raylib does not expose: the stencil buffer (clip masks), one clear of every buffer, a texture's storage replaced, a texture's channels swizzled, a flush.</summary>
 internal static partial class NativeGl
 {
     private const string Lib = "libGL.so.1";
@@ -39,6 +39,9 @@ internal static partial class NativeGl
 
     [LibraryImport(Lib, EntryPoint = "glClear")]
     public static partial void Clear(int mask);
+
+    [LibraryImport(Lib, EntryPoint = "glFlush")]
+    public static partial void Flush();
 
     public const int Rgba = 0x1908;
     public const int UnsignedByte = 0x1401;

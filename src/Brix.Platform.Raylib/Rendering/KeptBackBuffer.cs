@@ -35,12 +35,11 @@ internal sealed class KeptBackBuffer
     public State Now { get; private set; }
 
     /// <summary>Decides from the renderer's name whether the check is worth making.</summary>
-    public void Start(string? renderer)
-    {
-        bool software = renderer != null
-            && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase));
-        Now = software ? State.Unknown : State.NotKept;
-    }
+    public void Start(string? renderer) => Now = IsSoftware(renderer) ? State.Unknown : State.NotKept;
+
+    /// <summary>Whether the GL renderer's name is one of Mesa's software rasterisers.</summary>
+    public static bool IsSoftware(string? renderer) => renderer != null
+        && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Sets the answer (tests run both ways); the next frame is drawn whole.</summary>
     public void Force(State state) => Now = state;

@@ -43,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly KeptBackBuffer _backBuffer = new();
     private readonly ScreenCopy _screenCopy = new();
     private readonly OverdrawCut _cut = new();
+    private readonly FrameRelease _release = new();
     private bool _backBufferAsked;
 
     public SceneRenderer(World world, FontAtlas font)
@@ -95,6 +96,12 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>How long a screen copy stands in for its picture before the picture's texture is parked.</summary>
     public TimeSpan ParkAfter { get => _screenCopy.ParkAfter; set => _screenCopy.ParkAfter = value; }
+
+    /// <summary>Right after the buffer swap of a drawn frame.</summary>
+    public void AfterSwap() => _release.AfterSwap();
+
+    /// <summary>On a frame that was not drawn.</summary>
+    public void WhenIdle() => _release.WhenIdle();
 
     /// <summary>Rectangles a partial redraw may use.</summary>
     public int DamageRectangles { get; set; } = 4;
@@ -840,6 +847,7 @@ internal sealed class SceneRenderer : IDisposable
         _target?.Dispose();
         _target = null;
         _screenCopy.Dispose();
+        _release.Dispose();
         _textures.Dispose();
         _masks.Dispose();
         _materials.Dispose();

@@ -25,8 +25,16 @@ public sealed class QDMenuSelection : SceneComponent
     /// <summary>Cards beyond each end of the view that get their pictures ahead of time, so a fast drag never shows a blank card.</summary>
     internal const int LoadMargin = 1;
 
-    /// <summary>Cards beyond each end of the view that keep their pictures while the row moves; one more than <see cref="LoadMargin"/>, so a finger going back and forth does not reload a card every time. Once a glide ends, only the read-ahead margin keeps them.</summary>
+    /// <summary>Cards beyond each end of the view that keep their pictures while the row moves and for a while after; one more than <see cref="LoadMargin"/>, so a finger going back and forth does not reload a card every time. Once the row has rested <see cref="NarrowAfterSeconds"/>, only the read-ahead margin keeps them.</summary>
     internal const int KeepMargin = 2;
+
+    /// <summary>
+    /// How long the row rests before the cards two beyond the view give their pictures back: a child swiping back and
+    /// forth pauses between swipes, and each reload would read the card again (its garbage, a new GPU copy). Less than
+    /// <see cref="QuietCollector.QuietSeconds"/>, so the released cards' GPU copies are gone when the quiet collection
+    /// has the host give native memory back.
+    /// </summary>
+    internal const float NarrowAfterSeconds = 3f;
 
     /// <summary>The card every catalogue item is cloned from.</summary>
     [Configured]
@@ -49,6 +57,8 @@ public sealed class QDMenuSelection : SceneComponent
     private int _preloaded;
     private PictureReader? _reading;
     private readonly QuietCollector _collector = new();
+    private float _rested;
+    private bool _heldWide;
 
     /// <summary>Reading ahead for the margin takes about this much of a frame, so a drag stays smooth.</summary>
     private static readonly TimeSpan ReadAheadBudget = TimeSpan.FromMilliseconds(4);
@@ -334,15 +344,28 @@ public sealed class QDMenuSelection : SceneComponent
                 QDMenuSelectContainer target = _snapTarget;
                 _snapTarget = null;
                 target.Animate();
-                // At rest the kept margin shrinks to the read-ahead one: nothing is going back and forth now.
-                UpdatePictures(keepMargin: LoadMargin);
+                _collector.Settled();
             }
         }
         if (_holdingChanged)
         {
             UpdatePictures();
         }
-        _collector.Update(dt, busy: _dragging || _snapTarget != null || _holdingChanged);
+        bool busy = _dragging || _snapTarget != null || _holdingChanged;
+        _heldWide |= busy;
+        _rested = busy ? 0f : _rested + dt;
+        if (_heldWide && _rested >= NarrowAfterSeconds)
+        {
+            // At rest for a while the kept margin shrinks to the read-ahead one: nothing is going back and forth now.
+            _heldWide = false;
+            int held = _pictures?.Count ?? 0;
+            UpdatePictures(keepMargin: LoadMargin);
+            if ((_pictures?.Count ?? 0) != held)
+            {
+                _collector.Owe();
+            }
+        }
+        _collector.Update(dt, busy);
         for (int i = 0; i < _scrollItems.Count; i++)
         {
             _scrollItems[i].UpdateContainer(dt);

@@ -73,8 +73,43 @@ public sealed class CardPicturesTests : IDisposable
         }
         rig.LoadMargin();
 
-        // p9 rests near the centre with p6 to p12 in view and p5, p13 beside it; at rest p4, passed two cards ago, gives its pictures back.
+        // p9 rests near the centre with p6 to p12 in view and p5, p13 beside it; p4, passed two cards ago, keeps its
+        // pictures while the row has just stopped (a swipe back would show it again) ...
+        Assert.Equal("p4 p5 p6 p7 p8 p9 p10 p11 p12 p13", Held(rig));
+        Rest(rig, QDMenuSelection.NarrowAfterSeconds - 0.1f);
+        Assert.True(rig.Card("p4").HoldsPicture);
+        // ... and gives them back once the row has rested a while, out of the content library too.
+        Rest(rig, 0.2f);
         Assert.Equal("p5 p6 p7 p8 p9 p10 p11 p12 p13", Held(rig));
+        Assert.False(rig.Host.World.Content.IsCached<ObjectTemplate>(rig.Card("p4").Model.MenuTemplatePath));
+    }
+
+    [Fact]
+    public void ACardKeptAfterAGlideIsNotReadAgainWhenASwipeBringsItBackSoon()
+    {
+        using var rig = new CarouselRig(Sixteen, dataDirectory: _data);
+        // A swipe of one spacing to the right, then its glide: p4 leaves the view and p5 is two cards from it.
+        rig.Drag(0f, 20f, 60f, 100f, 140f, 180f);
+        rig.Settle();
+        QDMenuSelectContainer card = rig.Card("p5");
+        Assert.True(card.HoldsPicture);
+        SpriteAsset before = Image(card, "body").Sprite!;
+
+        // A second later the finger swipes back: p5 is beside the view again with the same pictures, not read again.
+        Rest(rig, 1f);
+        rig.Drag(0f, -20f, -60f, -100f, -140f, -180f);
+        rig.Settle();
+        Assert.True(card.HoldsPicture);
+        Assert.Same(before, Image(card, "body").Sprite);
+        Assert.False(before.Texture.IsReleased);
+    }
+
+    private static void Rest(CarouselRig rig, float seconds)
+    {
+        for (float t = 0f; t < seconds; t += 1f / 60f)
+        {
+            rig.Selection.UpdateSelection(1f / 60f);
+        }
     }
 
     [Fact]
