@@ -277,8 +277,8 @@ public static class ImageCodec
     public static byte[] EncodePng(PixelTexture texture)
     {
         int w = texture.Width, h = texture.Height;
-        Rgba32[] px = texture.PixelArray;
-        return EncodePng(w, h, (top, row) => px.AsSpan((h - 1 - top) * w, w).CopyTo(row));
+        // Read, not written: a texture that gave its pixels up stays so.
+        return EncodePng(w, h, (top, row) => texture.ReadPixels().Slice((h - 1 - top) * w, w).CopyTo(row));
     }
 
     /// <summary>

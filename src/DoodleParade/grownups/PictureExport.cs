@@ -68,6 +68,8 @@ public sealed class PictureExport : SceneComponent, ISystem
             // Read again from their files to be composed; a look no longer drawn would keep those pixels till the scene ends.
             layer.Look?.DropRereadPixels();
             layer.Outline?.DropRereadPixels();
+            // A finished part's paint was decoded from the bytes it keeps; its GPU copy is what is drawn.
+            layer.Paint?.DropRereadPixels();
         }
         return Write(pictureId, png);
     }

@@ -118,9 +118,9 @@ public sealed partial class QDDrawable
         var paints = new Dictionary<string, PixelTexture>(StringComparer.Ordinal);
         foreach (LDCanvas c in _canvases)
         {
-            PixelTexture texture = c.PaintTexture;
-            Extensions.SaveTexture(texture, Object.Name + c.Object.Name, World.Files, World.Log);
-            paints[c.Object.Name] = texture;
+            // The bytes each part kept when it was done: nothing is encoded again on this frame.
+            Extensions.SavePng(c.PaintPng, Object.Name + c.Object.Name, World.Files, World.Log);
+            paints[c.Object.Name] = c.PaintTexture;
         }
         World.FindFirst<PictureExport>()?.ExportFinished(Object.Name, _rt.Size, paints);
     }
@@ -131,6 +131,14 @@ public sealed partial class QDDrawable
     /// files were just written), so a compacting collection here is not seen, and the show does not hold them.
     /// </summary>
     private static void GiveSaveGarbageBack() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>
+    /// A part's end reads the part's finished look and builds the next part's grid, and the finished grid gives its
+    /// colours up; painting allocates too little for the runtime to collect soon, so that garbage (the grid's colours,
+    /// the look's decoded pixels once its upload took them) stayed to the picture's end, about 1.5 MiB a part. Collected
+    /// on the frame after the part's end, once the upload is done: 3 to 4 ms, as the slide to the next part begins.
+    /// </summary>
+    private static void CollectPartGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void ComeToLife()
     {

@@ -45,6 +45,7 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
     private int _swipingCounter;
     private QDVoiceOver? _voiceOver;
     private QDDotFeedback _dotFeedback = new(null);
+    private bool _collectPartGarbage;
 
     /// <summary>The part being drawn; null once the object is done.</summary>
     public LDCanvas? CurActiveCanvas => _curCanvas >= 0 && _curCanvas < _canvases.Count ? _canvases[_curCanvas] : null;
@@ -131,6 +132,7 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
         cvs.OnDotPassed += _dotFeedback.OnDotPassed;
         cvs.OnDone += () =>
         {
+            _collectPartGarbage = true;
             OnDoneCanvas();
             _lastCanvas = _curCanvas;
             SetCanvasImg(cvs, false);
@@ -154,6 +156,14 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
 
     public void UpdateGameElement(float dt)
     {
+        if (_collectPartGarbage)
+        {
+            _collectPartGarbage = false;
+            if (CurActiveCanvas != null)
+            {
+                CollectPartGarbage();
+            }
+        }
         if (_delayAnim != null)
         {
             if (_delayAnim.UpdateTimer(dt))
