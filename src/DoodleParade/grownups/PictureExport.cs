@@ -66,8 +66,11 @@ public sealed class PictureExport : SceneComponent, ISystem
         foreach (PictureComposer.Layer layer in layers)
         {
             // Read again from their files to be composed; a look no longer drawn would keep those pixels till the scene ends.
+            // One no longer drawn was let go of by then and read anew, never uploaded: it defers its pixels instead.
             layer.Look?.DropRereadPixels();
+            layer.Look?.DeferPixels();
             layer.Outline?.DropRereadPixels();
+            layer.Outline?.DeferPixels();
             // A finished part's paint was decoded from the bytes it keeps; its GPU copy is what is drawn.
             layer.Paint?.DropRereadPixels();
         }

@@ -138,7 +138,13 @@ public sealed partial class QDDrawable
     /// the look's decoded pixels once its upload took them) stayed to the picture's end, about 1.5 MiB a part. Collected
     /// on the frame after the part's end, once the upload is done: 3 to 4 ms, as the slide to the next part begins.
     /// </summary>
-    private static void CollectPartGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private void CollectPartGarbage()
+    {
+        // The finished part's drawing look is no longer drawn: let go of now, it goes with this collection (and its
+        // GPU copy at the window's next sweep), not a part later.
+        World.Content.ReleaseUnused(World);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 
     private void ComeToLife()
     {
