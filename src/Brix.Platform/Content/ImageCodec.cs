@@ -198,7 +198,7 @@ public static class ImageCodec
     /// Accepts only PNG and JPEG, and walks a JPEG's header segments first: the decoder never returns
     /// on a segment whose length runs past the end of the data (a cut-off download would freeze the game).
     /// </summary>
-    private static void CheckContainer(ReadOnlySpan<byte> b)
+    internal static void CheckContainer(ReadOnlySpan<byte> b)
     {
         if (b.Length >= 8 && b[..8].SequenceEqual(Signature))
         {

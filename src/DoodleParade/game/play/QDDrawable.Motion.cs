@@ -115,12 +115,13 @@ public sealed partial class QDDrawable
     /// </summary>
     private void SaveAll()
     {
-        var paints = new Dictionary<string, PixelTexture>(StringComparer.Ordinal);
+        var paints = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (LDCanvas c in _canvases)
         {
             // The bytes each part kept when it was done: nothing is encoded again on this frame.
-            Extensions.SavePng(c.PaintPng, Object.Name + c.Object.Name, World.Files, World.Log);
-            paints[c.Object.Name] = c.PaintTexture;
+            byte[] png = c.PaintPng;
+            Extensions.SavePng(png, Object.Name + c.Object.Name, World.Files, World.Log);
+            paints[c.Object.Name] = png;
         }
         World.FindFirst<PictureExport>()?.ExportFinished(Object.Name, _rt.Size, paints);
     }
