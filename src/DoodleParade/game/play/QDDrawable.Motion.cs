@@ -147,6 +147,14 @@ public sealed partial class QDDrawable
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
+    /// <summary>
+    /// Coming to life draws the parts' materials for the first time: the software rasteriser compiles their shaders
+    /// then, and the compiler's working memory, freed after, stayed in the native heap (about 2.5 MiB) for the whole
+    /// show. A collection once that is over (the window host trims the native heap after each) gives it back, with
+    /// the show start's own garbage; the show's frames allocate nothing, so it costs 3 ms once.
+    /// </summary>
+    private static void CollectLifeGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     private void ComeToLife()
     {
         _object?.Observable.Next(Consts.Ev.AnimStart);

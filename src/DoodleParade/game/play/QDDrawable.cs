@@ -27,6 +27,7 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
     private const float LookAlpha = 1f;
     private const float FinishedLookAlpha = 0.01f;
     private const float ComeToLifeDelay = 1f;
+    private const float LifeSettled = 1.5f;
     private const float ScaleOnlyUpTo = 1.1f;
     private const string SpriteFolder = "sprites/";
 
@@ -46,6 +47,7 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
     private QDVoiceOver? _voiceOver;
     private QDDotFeedback _dotFeedback = new(null);
     private bool _collectPartGarbage;
+    private Timer? _settleLife;
 
     /// <summary>The part being drawn; null once the object is done.</summary>
     public LDCanvas? CurActiveCanvas => _curCanvas >= 0 && _curCanvas < _canvases.Count ? _canvases[_curCanvas] : null;
@@ -177,7 +179,13 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
             {
                 _delayAnim = null;
                 ComeToLife();
+                _settleLife = new Timer(LifeSettled);
             }
+        }
+        if (_settleLife != null && !_settleLife.UpdateTimer(dt))
+        {
+            _settleLife = null;
+            CollectLifeGarbage();
         }
         foreach (LDCanvas c in _canvases)
         {
