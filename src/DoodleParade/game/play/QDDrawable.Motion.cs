@@ -134,10 +134,15 @@ public sealed partial class QDDrawable
     private static void GiveSaveGarbageBack() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>
-    /// A part's end reads the part's finished look and builds the next part's grid, and the finished grid gives its
-    /// colours up; painting allocates too little for the runtime to collect soon, so that garbage (the grid's colours,
-    /// the look's decoded pixels once its upload took them) stayed to the picture's end, about 1.5 MiB a part. Collected
-    /// on the frame after the part's end, once the upload is done: 3 to 4 ms, as the slide to the next part begins.
+    /// Painting allocates too little for the runtime to collect before the picture's end, so a part's garbage (its
+    /// strokes', the colours its grid gave up) stayed, and the part's end read its finished look and built the next
+    /// part's grid on top of it. Collected as the part ends, before those (2 to 4 ms).
+    /// </summary>
+    private static void CollectStrokeGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>
+    /// What the part's end left (the finished look's decoded pixels, once its upload took them) is collected on the
+    /// frame after, as the slide to the next part begins (3 to 4 ms): it would stay until the next part's end.
     /// </summary>
     private void CollectPartGarbage()
     {

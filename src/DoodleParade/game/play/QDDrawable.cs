@@ -134,6 +134,9 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
         cvs.OnDotPassed += _dotFeedback.OnDotPassed;
         cvs.OnDone += () =>
         {
+            // The strokes' garbage and the colours the part just gave up go before its end reads the finished look
+            // and builds the next grid beside them; what that leaves goes on the next frame.
+            CollectStrokeGarbage();
             _collectPartGarbage = true;
             OnDoneCanvas();
             _lastCanvas = _curCanvas;
