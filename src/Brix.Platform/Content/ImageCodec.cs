@@ -198,7 +198,7 @@ public static class ImageCodec
     /// Accepts only PNG and JPEG, and walks a JPEG's header segments first: the decoder never returns
     /// on a segment whose length runs past the end of the data (a cut-off download would freeze the game).
     /// </summary>
-    private static void CheckContainer(ReadOnlySpan<byte> b)
+    internal static void CheckContainer(ReadOnlySpan<byte> b)
     {
         if (b.Length >= 8 && b[..8].SequenceEqual(Signature))
         {
@@ -277,8 +277,8 @@ public static class ImageCodec
     public static byte[] EncodePng(PixelTexture texture)
     {
         int w = texture.Width, h = texture.Height;
-        Rgba32[] px = texture.PixelArray;
-        return EncodePng(w, h, (top, row) => px.AsSpan((h - 1 - top) * w, w).CopyTo(row));
+        // Read, not written: a texture that gave its pixels up stays so.
+        return EncodePng(w, h, (top, row) => texture.ReadPixels().Slice((h - 1 - top) * w, w).CopyTo(row));
     }
 
     /// <summary>

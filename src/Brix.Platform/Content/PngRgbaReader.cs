@@ -142,25 +142,57 @@ internal static class PngRgbaReader
             ReadOnlySpan<byte> prev = y == 0 ? zero : pixels.Slice((height - y) * stride, stride);
             z.ReadExactly(filter);
             z.ReadExactly(row);
-            switch (filter[0])
+            UnfilterRow(filter[0], row, prev, y);
+        }
+    }
+
+    /// <summary>
+    /// The pixel data of a PNG that <see cref="TryReadSize"/> took, its IDAT chunks joined (a checked file's
+    /// compressed bytes, tens of KiB for the game's pictures), to be inflated a row at a time.
+    /// </summary>
+    internal static byte[] JoinedPixelData(ReadOnlySpan<byte> png, int width, int height)
+    {
+        var joined = new byte[CheckSize(png, width, height)];
+        int filled = 0;
+        for (int pos = 33; pos + 8 <= png.Length;)
+        {
+            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(png[pos..]);
+            ReadOnlySpan<byte> type = png.Slice(pos + 4, 4);
+            if (type.SequenceEqual("IDAT"u8))
             {
-                case 0:
-                    break;
-                case 1:
-                    Sub(row);
-                    break;
-                case 2:
-                    Up(row, prev);
-                    break;
-                case 3:
-                    Average(row, prev);
-                    break;
-                case 4:
-                    Paeth(row, prev);
-                    break;
-                default:
-                    throw new InvalidDataException($"a damaged PNG image (row {y} has filter {filter[0]}, which does not exist)");
+                png.Slice(pos + 8, length).CopyTo(joined.AsSpan(filled));
+                filled += length;
             }
+            else if (type.SequenceEqual("IEND"u8))
+            {
+                break;
+            }
+            pos += 12 + length;
+        }
+        return joined;
+    }
+
+    /// <summary>Undoes the filter of file row <paramref name="y"/> in place; <paramref name="prev"/> is the row above, unfiltered (zeros for the first).</summary>
+    internal static void UnfilterRow(byte filter, Span<byte> row, ReadOnlySpan<byte> prev, int y)
+    {
+        switch (filter)
+        {
+            case 0:
+                break;
+            case 1:
+                Sub(row);
+                break;
+            case 2:
+                Up(row, prev);
+                break;
+            case 3:
+                Average(row, prev);
+                break;
+            case 4:
+                Paeth(row, prev);
+                break;
+            default:
+                throw new InvalidDataException($"a damaged PNG image (row {y} has filter {filter}, which does not exist)");
         }
     }
 

@@ -192,10 +192,23 @@ public sealed class PixelTexture : IAsset
     /// <summary>Gives up pixels a picture read from a file read again since its upload (the backend still has its copy).</summary>
     public void DropRereadPixels()
     {
-        if (Rereadable && _alpha != null)
+        if (Rereadable && (_alpha != null || _fill != null))
         {
             _pixels = null;
         }
+    }
+
+    /// <summary>
+    /// Gives up the pixels of a writer done with them for now (a finished part's paint, whose GPU copy stays):
+    /// <paramref name="fill"/> decodes them again when they are read, uploaded or written, and a write makes it a
+    /// writer again. Its alpha is read from those pixels too, so it is for textures no hit test reads.
+    /// </summary>
+    public void GiveUpPixels(PixelFill fill)
+    {
+        _fill = fill;
+        _reread = null;
+        _alpha = null;
+        _pixels = null;
     }
 
     /// <summary>

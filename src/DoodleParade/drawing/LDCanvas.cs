@@ -134,6 +134,9 @@ public sealed class LDCanvas : SceneComponent
     /// </summary>
     public PixelTexture PaintTexture => EnsureGrid().GetTexture();
 
+    /// <summary>The part's paint as PNG bytes, what its saved drawing holds (encoded when the part was done, unless painted since).</summary>
+    public byte[] PaintPng => EnsureGrid().Png;
+
     internal Checkpoint Checker => _checker;
 
     internal bool HasPendingDone => _delayDone != null;
@@ -299,11 +302,15 @@ public sealed class LDCanvas : SceneComponent
         }
     }
 
-    /// <summary>Finishes the part at once: no more paint, and the owner hears of it.</summary>
+    /// <summary>
+    /// Finishes the part at once: no more paint, and the owner hears of it. The grid keeps its colours only as the
+    /// PNG its saved drawing will be (a large part's are 1 MiB; the picture's later parts are drawn meanwhile).
+    /// </summary>
     public void SetDone()
     {
         _delayDone = null;
         Disabled = true;
+        _drawAreaPixels?.GiveUpColors();
         OnDone?.Invoke();
     }
 

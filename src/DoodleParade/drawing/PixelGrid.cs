@@ -1,4 +1,5 @@
 using Brix.Platform;
+using Brix.Platform.Content;
 
 namespace DoodleParade.Drawing;
 
@@ -7,12 +8,13 @@ namespace DoodleParade.Drawing;
 /// that shows them (one copy of the colours: stamps write the texture's own pixels, and
 /// <see cref="GetTexture"/> marks what they changed for upload). Row 0 is the bottom row, so y grows upward
 /// like layout coordinates. Indices are computed from coordinates (row × width + column); no per-pixel
-/// objects are kept.
+/// objects are kept. A grid no longer painted can give its colours up (<see cref="GiveUpColors"/>): it keeps them as
+/// PNG bytes, the texture keeps its GPU copy, and the colours are decoded again when read or stamped.
 /// </summary>
 public sealed class PixelGrid
 {
-    private readonly Rgba32[] _colors;
     private readonly PixelTexture _texture;
+    private byte[]? _png;
     private readonly VecInt _first;
 
     // Cells stamped since the texture was last marked changed: columns [x0, x1), rows [y0, y1); empty when x1 <= x0.
@@ -33,10 +35,10 @@ public sealed class PixelGrid
         Size = size;
         _first = new VecInt(mid.x - size.x / 2, mid.y - size.y / 2);
         _texture = new PixelTexture(size.x, size.y, "paint");
-        _colors = _texture.PixelArray;
-        for (int i = 0; i < _colors.Length; i++)
+        Rgba32[] colors = _texture.PixelArray;
+        for (int i = 0; i < colors.Length; i++)
         {
-            _colors[i] = initial(i);
+            colors[i] = initial(i);
         }
         Pixels = new PixelLookup(this);
         (_dirtyX1, _dirtyY1) = (size.x, size.y);
@@ -55,7 +57,26 @@ public sealed class PixelGrid
     public VecInt First => _first;
 
     /// <summary>The colour array, row-major, bottom row first.</summary>
-    public ReadOnlySpan<Rgba32> Colors => _colors;
+    public ReadOnlySpan<Rgba32> Colors => _texture.ReadPixels();
+
+    /// <summary>The colours as an 8-bit RGBA PNG (the saved drawing's bytes), encoded once until the next stamp.</summary>
+    public byte[] Png => _png ??= ImageCodec.EncodePng(_texture);
+
+    /// <summary>
+    /// Keeps the colours only as <see cref="Png"/> until they are read or stamped again: a finished part's paint is
+    /// drawn from its GPU copy and read only to be saved. Marks pending stamps first, so the upload still gets them.
+    /// </summary>
+    public void GiveUpColors()
+    {
+        byte[] png = Png;
+        GetTexture();
+        (int w, int h) = (Size.x, Size.y);
+        _texture.GiveUpPixels(px =>
+        {
+            ImageCodec.DecodeInto(png, px, w, h);
+            return true;
+        });
+    }
 
     /// <summary>The array index of a coordinate; false when the coordinate is outside the grid.</summary>
     public bool TryGetIndex(VecInt pos, out int index)
@@ -101,13 +122,16 @@ public sealed class PixelGrid
         int run = Math.Min(bw, w - col);
         // The walk over the brush also ends once a brush row runs past the end of the colour array,
         // which only a brush wider than the grid does below the top row.
-        int n = _colors.Length;
+        // Written, so a grid that gave its colours up takes them back (and keeps them) here.
+        Rgba32[] colors = _texture.PixelArray;
+        int n = colors.Length;
         int lastFull = FloorDiv(n - col - bw, w) - row;
         rows = Math.Min(rows, Math.Max(0, lastFull + 1) + 1);
         MarkDirty(col, row, run, rows);
+        _png = null;
         bool reachesLastColumn = col + run == w;
         bool erase = color.A == 0;
-        Span<Rgba32> grid = _colors;
+        Span<Rgba32> grid = colors;
         ReadOnlySpan<Rgba32> brush = pixels;
         for (int k = 0; k < rows; k++)
         {

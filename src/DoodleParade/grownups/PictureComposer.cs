@@ -12,11 +12,48 @@ namespace DoodleParade.Grownups;
 public static class PictureComposer
 {
     /// <summary>
+    /// A picture the composer reads a row at a time: a texture's pixels, or a PNG read row by row as the composed
+    /// picture is encoded (<see cref="ComposePng"/> asks for rows from the top down), which never holds it whole.
+    /// </summary>
+    public abstract class Image
+    {
+        public abstract int Width { get; }
+
+        public abstract int Height { get; }
+
+        /// <summary>Row <paramref name="y"/>, 0 at the bottom.</summary>
+        public abstract ReadOnlySpan<Rgba32> Row(int y);
+
+        public static implicit operator Image?(PixelTexture? texture) => texture == null ? null : new TextureImage(texture);
+
+        /// <summary>The picture of <paramref name="rows"/>, for <see cref="ComposePng"/> only.</summary>
+        public static Image Of(PngRowReader rows) => new StreamedImage(rows);
+    }
+
+    private sealed class TextureImage(PixelTexture texture) : Image
+    {
+        public override int Width => texture.Width;
+
+        public override int Height => texture.Height;
+
+        public override ReadOnlySpan<Rgba32> Row(int y) => texture.ReadPixels().Slice(y * texture.Width, texture.Width);
+    }
+
+    private sealed class StreamedImage(PngRowReader rows) : Image
+    {
+        public override int Width => rows.Width;
+
+        public override int Height => rows.Height;
+
+        public override ReadOnlySpan<Rgba32> Row(int y) => rows.Row(y);
+    }
+
+    /// <summary>
     /// One part: its centre and size, its drawing look (at the part's size), and its paint grid and outline (each
     /// centred on the part at its own size; a trimmed outline's image sits at <see cref="OutlineOffset"/> in
     /// <see cref="OutlineSize"/>, which is zero for an outline that is its whole image).
     /// </summary>
-    public sealed record Layer(float X, float Y, int Width, int Height, PixelTexture? Look, PixelTexture? Paint, PixelTexture? Outline, Vector2 OutlineSize = default, Vector2 OutlineOffset = default);
+    public sealed record Layer(float X, float Y, int Width, int Height, Image? Look, Image? Paint, Image? Outline, Vector2 OutlineSize = default, Vector2 OutlineOffset = default);
 
     public static PixelTexture Compose(int width, int height, IReadOnlyList<Layer> layers, string name = "picture")
     {
@@ -31,8 +68,8 @@ public static class PictureComposer
     }
 
     /// <summary>
-    /// The composed picture as PNG bytes, composed a row at a time as it is encoded: the whole picture (2 MiB at
-    /// 900 × 560) never sits in memory beside the parts' looks on the frame the drawing is finished.
+    /// The composed picture as PNG bytes, composed a row at a time, from the top down, as it is encoded: the whole
+    /// picture (2 MiB at 900 × 560) never sits in memory, nor does a part's picture read as rows.
     /// </summary>
     public static byte[] ComposePng(int width, int height, IReadOnlyList<Layer> layers) =>
         ImageCodec.EncodePng(width, height, (top, row) => ComposeRow(height - 1 - top, width, height, layers, row));
@@ -48,8 +85,15 @@ public static class PictureComposer
             int j = y - bottom;
             if (j >= 0 && j < layer.Height)
             {
-                int paintDx = layer.Paint == null ? 0 : (layer.Paint.Width - layer.Width) / 2;
-                int paintDy = layer.Paint == null ? 0 : (layer.Paint.Height - layer.Height) / 2;
+                // A look is drawn at the part's size; one of another size is stretched to it.
+                Image? look = layer.Look;
+                bool stretched = look != null && (look.Width != layer.Width || look.Height != layer.Height);
+                ReadOnlySpan<Rgba32> lookRow = look == null ? default : look.Row(stretched ? j * look.Height / layer.Height : j);
+                Image? paint = layer.Paint;
+                int paintDx = paint == null ? 0 : (paint.Width - layer.Width) / 2;
+                int paintDy = paint == null ? 0 : (paint.Height - layer.Height) / 2;
+                int py = j + paintDy;
+                ReadOnlySpan<Rgba32> paintRow = paint == null || py < 0 || py >= paint.Height ? default : paint.Row(py);
                 for (int i = 0; i < layer.Width; i++)
                 {
                     int x = left + i;
@@ -58,13 +102,14 @@ public static class PictureComposer
                         continue;
                     }
                     ref Rgba32 dst = ref row[x];
-                    Rgba32 look = Sample(layer.Look, i, j, layer.Width, layer.Height);
-                    Over(ref dst, look, look.A);
-                    if (layer.Paint != null)
+                    Rgba32 l = look == null ? default : lookRow[stretched ? i * look.Width / layer.Width : i];
+                    Over(ref dst, l, l.A);
+                    if (paint != null)
                     {
-                        Rgba32 paint = Pixel(layer.Paint, i + paintDx, j + paintDy);
+                        int px = i + paintDx;
+                        Rgba32 p = paintRow.IsEmpty || px < 0 || px >= paint.Width ? default : paintRow[px];
                         // The paint shows only inside the part's shape, as the clipping mask does on screen.
-                        Over(ref dst, paint, paint.A * look.A / 255);
+                        Over(ref dst, p, p.A * l.A / 255);
                     }
                 }
             }
@@ -79,35 +124,19 @@ public static class PictureComposer
                 {
                     continue;
                 }
+                ReadOnlySpan<Rgba32> outlineRow = outline.Row(oj);
                 for (int i = 0; i < outline.Width; i++)
                 {
                     int x = ol + i;
                     if (x >= 0 && x < width)
                     {
-                        Rgba32 o = outline.GetPixel(i, oj);
+                        Rgba32 o = outlineRow[i];
                         Over(ref row[x], o, o.A);
                     }
                 }
             }
         }
     }
-
-    // A look is drawn at the part's size; one of another size is stretched to it.
-    private static Rgba32 Sample(PixelTexture? t, int i, int j, int width, int height)
-    {
-        if (t == null)
-        {
-            return default;
-        }
-        if (t.Width == width && t.Height == height)
-        {
-            return t.GetPixel(i, j);
-        }
-        return t.GetPixel(i * t.Width / width, j * t.Height / height);
-    }
-
-    private static Rgba32 Pixel(PixelTexture t, int x, int y) =>
-        x < 0 || y < 0 || x >= t.Width || y >= t.Height ? default : t.GetPixel(x, y);
 
     private static void Over(ref Rgba32 dst, Rgba32 src, int alpha)
     {

@@ -39,10 +39,12 @@ public sealed class PictureExport : SceneComponent, ISystem
     }
 
     /// <summary>
-    /// Composes <paramref name="pictureId"/> from its manifest and the parts' paint (by part name) at
-    /// <paramref name="size"/> and writes it; the path written, or null when off or failed.
+    /// Composes <paramref name="pictureId"/> from its manifest and the parts' paint (PNG bytes by part name) at
+    /// <paramref name="size"/> and writes it; the path written, or null when off or failed. The parts' looks,
+    /// outlines and paint are read a row at a time as the picture is composed and encoded, so the frame the picture
+    /// is finished holds none of them whole.
     /// </summary>
-    public string? ExportFinished(string pictureId, Vector2 size, IReadOnlyDictionary<string, PixelTexture> paints)
+    public string? ExportFinished(string pictureId, Vector2 size, IReadOnlyDictionary<string, byte[]> paints)
     {
         if (!IsOn)
         {
@@ -54,22 +56,80 @@ public sealed class PictureExport : SceneComponent, ISystem
             Fail($"picture '{pictureId}' has no manifest to compose from");
             return null;
         }
-        var layers = new List<PictureComposer.Layer>();
-        foreach (PictureManifest.Part part in manifest.parts)
+        var readers = new List<PngRowReader>();
+        var textures = new List<PixelTexture>();
+        try
         {
-            PixelTexture? look = World.Content.Load<SpriteAsset>(part.sprite)?.Texture;
-            SpriteAsset? outline = World.Content.Exists<SpriteAsset>(part.sprite + OutlineSuffix) ? World.Content.Load<SpriteAsset>(part.sprite + OutlineSuffix) : null;
-            paints.TryGetValue(part.name, out PixelTexture? paint);
-            layers.Add(new PictureComposer.Layer(part.rect.x, part.rect.y, part.rect.width, part.rect.height, look, paint, outline?.Texture, outline?.Size ?? default, outline != null ? new Vector2(outline.Placed.X, outline.Placed.Y) : default));
+            var layers = new List<PictureComposer.Layer>();
+            foreach (PictureManifest.Part part in manifest.parts)
+            {
+                PictureComposer.Image? look = Rows(World.Content.FileOf<SpriteAsset>(part.sprite), readers)
+                    ?? Kept(World.Content.Load<SpriteAsset>(part.sprite)?.Texture, textures);
+                // The outline's place comes with its sprite, which the part draws: cached, its pixels not read for this.
+                SpriteAsset? outline = World.Content.Exists<SpriteAsset>(part.sprite + OutlineSuffix) ? World.Content.Load<SpriteAsset>(part.sprite + OutlineSuffix) : null;
+                PictureComposer.Image? outlineRows = outline == null ? null
+                    : Rows(World.Content.FileOf<SpriteAsset>(part.sprite + OutlineSuffix), readers) ?? Kept(outline.Texture, textures);
+                PictureComposer.Image? paint = paints.TryGetValue(part.name, out byte[]? painted) ? Rows(painted, readers) : null;
+                layers.Add(new PictureComposer.Layer(part.rect.x, part.rect.y, part.rect.width, part.rect.height, look, paint, outlineRows, outline?.Size ?? default, outline != null ? new Vector2(outline.Placed.X, outline.Placed.Y) : default));
+            }
+            byte[] png = PictureComposer.ComposePng((int)size.X, (int)size.Y, layers);
+            return Write(pictureId, png);
         }
-        byte[] png = PictureComposer.ComposePng((int)size.X, (int)size.Y, layers);
-        foreach (PictureComposer.Layer layer in layers)
+        catch (InvalidDataException ex)
         {
-            // Read again from their files to be composed; a look no longer drawn would keep those pixels till the scene ends.
-            layer.Look?.DropRereadPixels();
-            layer.Outline?.DropRereadPixels();
+            Fail($"picture '{pictureId}' could not be composed ({ex.Message})");
+            return null;
         }
-        return Write(pictureId, png);
+        finally
+        {
+            foreach (PngRowReader r in readers)
+            {
+                r.Dispose();
+            }
+            foreach (PixelTexture t in textures)
+            {
+                // Read again to be composed; a look no longer drawn would keep those pixels till the scene ends, and
+                // one read anew, never uploaded, defers them instead.
+                t.DropRereadPixels();
+                t.DeferPixels();
+            }
+        }
+    }
+
+    /// <summary>The picture of a content file read as rows; null when it is missing, unreadable or of another kind of PNG.</summary>
+    private static PictureComposer.Image? Rows(string? file, List<PngRowReader> readers)
+    {
+        if (file == null)
+        {
+            return null;
+        }
+        try
+        {
+            return Rows(File.ReadAllBytes(file), readers);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    private static PictureComposer.Image? Rows(byte[] png, List<PngRowReader> readers)
+    {
+        if (PngRowReader.TryOpen(png) is not { } r)
+        {
+            return null;
+        }
+        readers.Add(r);
+        return PictureComposer.Image.Of(r);
+    }
+
+    private static PixelTexture? Kept(PixelTexture? t, List<PixelTexture> textures)
+    {
+        if (t != null)
+        {
+            textures.Add(t);
+        }
+        return t;
     }
 
     /// <summary>Writes the PNG bytes under a new name; null (the first failure logged) when the folder cannot take it.</summary>

@@ -63,6 +63,36 @@ public class ImageCodecTests
         (int w, int h) = ImageCodec.SizeOf(png);
         var into = Assert.Throws<InvalidDataException>(() => ImageCodec.DecodeInto(png, new Rgba32[w * h], w, h));
         Assert.Equal(ex.Message, into.Message);
+        using PngRowReader rows = PngRowReader.TryOpen(png)!;
+        Assert.Throws<InvalidDataException>(() =>
+        {
+            for (int y = h - 1; y >= 0; y--)
+            {
+                rows.Row(y);
+            }
+        });
+    }
+
+    [Fact]
+    public void ARowReaderReadsEveryFilteredRowAsTheWholeDecodeGoingDownOnly()
+    {
+        // filters.png: every row filter in turn, its data over two chunks.
+        byte[] png = File.ReadAllBytes(Path.Combine(TestWorlds.ContentRoot, "sprites", "filters.png"));
+        PixelTexture whole = ImageCodec.Decode(png);
+        // Every row, then every third one (rows skipped are still unfiltered for the next), from the top down.
+        foreach (int step in new[] { 1, 3 })
+        {
+            using PngRowReader rows = PngRowReader.TryOpen(png)!;
+            Assert.Equal((whole.Width, whole.Height), (rows.Width, rows.Height));
+            for (int y = whole.Height - 1; y >= 0; y -= step)
+            {
+                Assert.True(rows.Row(y).SequenceEqual(whole.ReadPixels().Slice(y * whole.Width, whole.Width)), $"row {y}, every {step}");
+                Assert.True(rows.Row(y).SequenceEqual(whole.ReadPixels().Slice(y * whole.Width, whole.Width)), $"row {y} asked again");
+            }
+            Assert.Throws<ArgumentOutOfRangeException>(() => rows.Row(whole.Height - 1));
+        }
+        byte[] jpg = File.ReadAllBytes(Path.Combine(TestWorlds.ContentRoot, "sprites", "photo.jpg"));
+        Assert.Null(PngRowReader.TryOpen(jpg));
     }
 
     [Fact]

@@ -206,6 +206,44 @@ public class PixelGridTests
     }
 
     [Fact]
+    public void AGridThatGaveItsColoursUpReadsStampsAndEncodesAsOneThatKeptThem()
+    {
+        PixelGrid kept = Grid(40, 30), given = Grid(40, 30);
+        foreach (PixelGrid g in new[] { kept, given })
+        {
+            g.Stamp(new VecInt(5, 4), new VecInt(-10, -5), Solid(5, 4, 120), Ext.Green());
+            g.Stamp(new VecInt(3, 3), new VecInt(-9, -4), Solid(3, 3), Erase);
+            g.GetTexture().ClearChangedRegion(); // uploaded
+        }
+        byte[] png = given.Png;
+        given.GiveUpColors();
+        PixelTexture tex = given.GetTexture();
+
+        Assert.False(tex.HoldsPixels);
+        Assert.Equal(0, tex.ChangedRegion.Width); // the GPU copy stays current: nothing to upload
+        Assert.Same(png, given.Png);
+        Assert.Equal(kept.Png, png);
+        // Read back exactly, the erased cells' transparent white included, and given up again after.
+        Assert.Equal(kept.Colors.ToArray(), given.Colors.ToArray());
+        tex.DropRereadPixels();
+        Assert.False(tex.HoldsPixels);
+
+        // Painted again (the child went back to the part): the new stroke lands on the old paint, and only it is uploaded.
+        foreach (PixelGrid g in new[] { kept, given })
+        {
+            g.Stamp(new VecInt(4, 4), new VecInt(5, 5), Solid(4, 4, 90), Ext.Blue());
+        }
+        given.GetTexture();
+        Assert.Equal((25, 20, 4, 4), tex.ChangedRegion);
+        Assert.Equal(kept.Colors.ToArray(), given.Colors.ToArray());
+        Assert.Equal(kept.Png, given.Png);
+        Assert.NotEqual(png, given.Png);
+        // A writer again: its pixels are the only copy of the new stroke until it is uploaded.
+        tex.DropRereadPixels();
+        Assert.True(tex.HoldsPixels);
+    }
+
+    [Fact]
     public void ShortBrushArraysAreRefused()
     {
         PixelGrid grid = Grid(4, 4);

@@ -78,6 +78,20 @@ public class ExportTests : IDisposable
         }, Rows(picture));
         // Composed row by row as it is encoded, for the file: the same picture, the right way up.
         Assert.Equal(Rows(picture), Rows(ImageCodec.Decode(PictureComposer.ComposePng(5, 3, layers))));
+        // And with every part's pictures read from their PNGs a row at a time, as the game exports.
+        var readers = new List<PngRowReader>();
+        PictureComposer.Image Streamed(PixelTexture t)
+        {
+            readers.Add(PngRowReader.TryOpen(ImageCodec.EncodePng(t))!);
+            return PictureComposer.Image.Of(readers[^1]);
+        }
+        var streamed = new[]
+        {
+            new PictureComposer.Layer(-1f, 0.5f, 2, 2, Streamed(lookA), Streamed(paintA), Streamed(outlineA)),
+            new PictureComposer.Layer(-1f, 0f, 1, 1, Streamed(lookB), Streamed(paintB), null),
+        };
+        Assert.Equal(Rows(picture), Rows(ImageCodec.Decode(PictureComposer.ComposePng(5, 3, streamed))));
+        readers.ForEach(r => r.Dispose());
     }
 
     [Fact]

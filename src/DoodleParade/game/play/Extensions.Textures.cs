@@ -16,14 +16,18 @@ public static partial class Extensions
     /// </summary>
     public static bool SaveTexture(PixelTexture t, string filename) => SaveTexture(t, filename, CurrentWorld().Files, CurrentWorld().Log);
 
-    public static bool SaveTexture(PixelTexture t, string filename, DataFiles files, DebugLog log)
+    public static bool SaveTexture(PixelTexture t, string filename, DataFiles files, DebugLog log) =>
+        SavePng(ImageCodec.EncodePng(t), filename, files, log);
+
+    /// <summary>As <see cref="SaveTexture(PixelTexture, string, DataFiles, DebugLog)"/>, for paint already encoded as PNG.</summary>
+    public static bool SavePng(byte[] png, string filename, DataFiles files, DebugLog log)
     {
         if (!PlainFileName.IsPlain(filename))
         {
             log.Error($"A drawing named '{filename}' was not saved: the name must be a plain file name.");
             return false;
         }
-        return files.WriteBytes(files.PathOf(filename + PngExtension), ImageCodec.EncodePng(t));
+        return files.WriteBytes(files.PathOf(filename + PngExtension), png);
     }
 
     /// <summary>

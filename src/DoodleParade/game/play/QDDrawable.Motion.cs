@@ -115,12 +115,13 @@ public sealed partial class QDDrawable
     /// </summary>
     private void SaveAll()
     {
-        var paints = new Dictionary<string, PixelTexture>(StringComparer.Ordinal);
+        var paints = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (LDCanvas c in _canvases)
         {
-            PixelTexture texture = c.PaintTexture;
-            Extensions.SaveTexture(texture, Object.Name + c.Object.Name, World.Files, World.Log);
-            paints[c.Object.Name] = texture;
+            // The bytes each part kept when it was done: nothing is encoded again on this frame.
+            byte[] png = c.PaintPng;
+            Extensions.SavePng(png, Object.Name + c.Object.Name, World.Files, World.Log);
+            paints[c.Object.Name] = png;
         }
         World.FindFirst<PictureExport>()?.ExportFinished(Object.Name, _rt.Size, paints);
     }
@@ -131,6 +132,33 @@ public sealed partial class QDDrawable
     /// files were just written), so a compacting collection here is not seen, and the show does not hold them.
     /// </summary>
     private static void GiveSaveGarbageBack() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>
+    /// Painting allocates too little for the runtime to collect before the picture's end, so a part's garbage (its
+    /// strokes', the colours its grid gave up) stayed, and the part's end read its finished look and built the next
+    /// part's grid on top of it. Collected as the part ends, before those (2 to 4 ms).
+    /// </summary>
+    private static void CollectStrokeGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>
+    /// What the part's end left (the finished look's decoded pixels, once its upload took them) is collected on the
+    /// frame after, as the slide to the next part begins (3 to 4 ms): it would stay until the next part's end.
+    /// </summary>
+    private void CollectPartGarbage()
+    {
+        // The finished part's drawing look is no longer drawn: let go of now, it goes with this collection (and its
+        // GPU copy at the window's next sweep), not a part later.
+        World.Content.ReleaseUnused(World);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>
+    /// Coming to life draws the parts' materials for the first time: the software rasteriser compiles their shaders
+    /// then, and the compiler's working memory, freed after, stayed in the native heap (about 2.5 MiB) for the whole
+    /// show. A collection once that is over (the window host trims the native heap after each) gives it back, with
+    /// the show start's own garbage; the show's frames allocate nothing, so it costs 3 ms once.
+    /// </summary>
+    private static void CollectLifeGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void ComeToLife()
     {

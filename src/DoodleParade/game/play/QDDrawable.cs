@@ -27,6 +27,7 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
     private const float LookAlpha = 1f;
     private const float FinishedLookAlpha = 0.01f;
     private const float ComeToLifeDelay = 1f;
+    private const float LifeSettled = 1.5f;
     private const float ScaleOnlyUpTo = 1.1f;
     private const string SpriteFolder = "sprites/";
 
@@ -45,6 +46,8 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
     private int _swipingCounter;
     private QDVoiceOver? _voiceOver;
     private QDDotFeedback _dotFeedback = new(null);
+    private bool _collectPartGarbage;
+    private Timer? _settleLife;
 
     /// <summary>The part being drawn; null once the object is done.</summary>
     public LDCanvas? CurActiveCanvas => _curCanvas >= 0 && _curCanvas < _canvases.Count ? _canvases[_curCanvas] : null;
@@ -131,6 +134,10 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
         cvs.OnDotPassed += _dotFeedback.OnDotPassed;
         cvs.OnDone += () =>
         {
+            // The strokes' garbage and the colours the part just gave up go before its end reads the finished look
+            // and builds the next grid beside them; what that leaves goes on the next frame.
+            CollectStrokeGarbage();
+            _collectPartGarbage = true;
             OnDoneCanvas();
             _lastCanvas = _curCanvas;
             SetCanvasImg(cvs, false);
@@ -154,6 +161,14 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
 
     public void UpdateGameElement(float dt)
     {
+        if (_collectPartGarbage)
+        {
+            _collectPartGarbage = false;
+            if (CurActiveCanvas != null)
+            {
+                CollectPartGarbage();
+            }
+        }
         if (_delayAnim != null)
         {
             if (_delayAnim.UpdateTimer(dt))
@@ -167,7 +182,13 @@ public sealed partial class QDDrawable : SceneComponent, QDGameController.IGameE
             {
                 _delayAnim = null;
                 ComeToLife();
+                _settleLife = new Timer(LifeSettled);
             }
+        }
+        if (_settleLife != null && !_settleLife.UpdateTimer(dt))
+        {
+            _settleLife = null;
+            CollectLifeGarbage();
         }
         foreach (LDCanvas c in _canvases)
         {
