@@ -318,6 +318,8 @@ public sealed partial class RaylibHost : IDisposable
                 _tracedFrames = 2;
             };
             world.SceneChangeStarting += CollectOldScene;
+            // A scene's background goes to the GPU as it is decoded, not decoded whole and then uploaded beside itself.
+            world.Content.Uploader = _renderer?.Textures;
         }
     }
 
@@ -440,6 +442,10 @@ public sealed partial class RaylibHost : IDisposable
                 _audio = null;
             }
             return;
+        }
+        if (_renderer != null && ReferenceEquals(_world.Content.Uploader, _renderer.Textures))
+        {
+            _world.Content.Uploader = null;
         }
         _renderer?.Dispose();
         _renderer = null;
