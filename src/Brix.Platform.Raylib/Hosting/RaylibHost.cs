@@ -225,10 +225,10 @@ public sealed partial class RaylibHost : IDisposable
     public int RedrawnRectsLastFrame => _renderer?.LastRedrawnRects ?? 0;
 
     /// <summary>
-    /// Managed bytes a frame may allocate before the host collects and gives the memory back: a painting scene's
-    /// picture coming up (4 MiB: its parts decoded, then handed to their uploads) is garbage the moment it is drawn.
+    /// Managed bytes a frame may allocate before the host collects and gives the memory back. Not lower: collecting
+    /// after the painting scene's picture came up (4 MiB) left the painting of its parts and the show 1 to 2 MiB higher.
     /// </summary>
-    private const long LoadingAllocation = 2L * 1024 * 1024;
+    private const long LoadingAllocation = 32L * 1024 * 1024;
 
     /// <summary>Texture bytes unloaded that make trimming the native heap worth it on a quiet frame.</summary>
     private const long TrimAfterUnloaded = 8L * 1024 * 1024;
@@ -259,10 +259,10 @@ public sealed partial class RaylibHost : IDisposable
     }
 
     /// <summary>
-    /// A frame that loaded pictures (a scene, a picture to paint, the menu's cards) leaves MiB of decoder buffers,
-    /// file bytes and pixels handed to their uploads on the large-object heap, which the runtime would keep until
-    /// its next collection; that frame was slow already, so a compacting collection now is not felt. Steady frames
-    /// allocate nothing and never get here. The first frame drawn of a new scene collects too (<see cref="WatchScenes"/>).
+    /// A frame that loaded pictures (a scene, the menu's cards) leaves tens of MiB of decoder buffers and file
+    /// bytes on the large-object heap, which the runtime would keep for the rest of the game; that frame was slow
+    /// already, so a compacting collection now is not felt. Steady frames allocate nothing and never get here. The
+    /// first frame drawn of a new scene collects too (<see cref="WatchScenes"/>).
     /// </summary>
     private void CollectAfterLoading(long allocatedBefore, SceneRenderer renderer)
     {
