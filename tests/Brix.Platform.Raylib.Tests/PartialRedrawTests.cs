@@ -502,6 +502,59 @@ public class PartialRedrawTests
     }
 
     /// <summary>
+    /// A background is parked soon after its first copy (a new scene's, so its first frames do not hold it twice), but
+    /// once read back (the window resized, the quad moved) it waits the whole delay again: a window being resized
+    /// must not read its background from the file at every step.
+    /// </summary>
+    [SkippableFact]
+    public void ABackgroundIsParkedSoonAfterItsFirstCopyAndOnlyAfterTheWholeDelayOnceReadBack()
+    {
+        (RaylibHost host, _) = Open("Demo");
+        var texture = new PixelTexture(160, 90, "backdrop");
+        for (int y = 0; y < 90; y++)
+        {
+            for (int x = 0; x < 160; x++)
+            {
+                texture.SetPixel(x, y, new Rgba32((byte)(x * 3), (byte)(y * 2), 200, 255));
+            }
+        }
+        Rgba32[] file = texture.GetPixels();
+        texture.ReadFrom(() => (Rgba32[])file.Clone());
+        var backdrop = new SceneObject("Backdrop", _fx.World.Roots[0]);
+        backdrop.SetAsFirstSibling();
+        backdrop.Layout.AnchorMin = Vector2.Zero;
+        backdrop.Layout.AnchorMax = Vector2.One;
+        backdrop.AddComponent<UiRawImage>().Texture = texture;
+        host.ScreenCopyParkAfter = TimeSpan.FromSeconds(30);
+        try
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (host.ParkedTextures == 0 && clock.Elapsed < TimeSpan.FromSeconds(2))
+            {
+                host.RunFrameAndCapture();
+            }
+            Assert.Equal(1, host.ParkedTextures);
+
+            host.ScreenCopies = false;
+            host.RunFrameAndCapture();
+            Assert.Equal(0, host.ParkedTextures);
+            host.ScreenCopies = true;
+            clock.Restart();
+            while (clock.Elapsed < TimeSpan.FromSeconds(0.5))
+            {
+                host.RunFrameAndCapture();
+            }
+            Assert.True(host.UsedScreenCopy, "the backdrop read back was not drawn from a copy again");
+            Assert.Equal(0, host.ParkedTextures);
+        }
+        finally
+        {
+            host.ScreenCopyParkAfter = TimeSpan.FromSeconds(0.5);
+            backdrop.Destroy();
+        }
+    }
+
+    /// <summary>
     /// A card-like picture (rounded transparent corners, opaque inside) whose middle draws without blending must look
     /// as it did drawn blended whole: the same picture with one clear texel in its centre has no opaque middle, so it
     /// draws the old way; away from that texel, turned and at a fractional position, the two agree.

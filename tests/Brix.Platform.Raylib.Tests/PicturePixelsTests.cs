@@ -60,4 +60,60 @@ public class PicturePixelsTests
         Assert.Equal(green, disc.GetPixel(60, 60));
         Assert.Equal(before[10 * 128 + 64], disc.GetPixel(64, 10));
     }
+
+    /// <summary>
+    /// A large picture sent to the window a band of rows at a time as it is decoded (a scene's background) looks
+    /// exactly as the same file loaded and uploaded whole: rows in their places, premultiplied alike; drawn, it holds
+    /// no pixels, and a frame after a texture of the old one's id was freed still shows the new one.
+    /// </summary>
+    [SkippableFact]
+    public void APictureUploadedWhileItIsDecodedLooksAsTheSameFileUploadedWhole()
+    {
+        RaylibHost host = _fx.Start("Layers");
+        host.RunFrame();
+        string dir = Path.Combine(Path.GetTempPath(), "uploaded-while-decoding-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var picture = new PixelTexture(1200, 900, "big");
+        for (int y = 0; y < 900; y++)
+        {
+            for (int x = 0; x < 1200; x++)
+            {
+                // Up-down and left-right asymmetric, with a clear band and soft edges (premultiplying shows).
+                byte a = y > 600 && y < 640 ? (byte)0 : y >= 640 && y < 700 ? (byte)((y - 640) * 4) : (byte)255;
+                picture.SetPixel(x, y, new Rgba32((byte)(x / 5), (byte)(y / 4), (byte)(x * y / 997), a));
+            }
+        }
+        File.WriteAllBytes(Path.Combine(dir, "big.png"), ImageCodec.EncodePng(picture));
+        SceneObject overlay = _fx.World.Roots.First(r => r.Name == "Overlay");
+        var o = new SceneObject("big", overlay);
+        o.Layout.SizeDelta = new Vector2(1000, 600);
+        UiRawImage image = o.AddComponent<UiRawImage>();
+        try
+        {
+            var streamedFrom = new ContentLibrary(dir, _fx.World.Log, _fx.World.Components) { Uploader = _fx.World.Content.Uploader };
+            Assert.NotNull(streamedFrom.Uploader);
+            var plainFrom = new ContentLibrary(dir, _fx.World.Log, _fx.World.Components);
+            image.Texture = plainFrom.Load<PixelTexture>("big");
+            host.RunFrame();
+            PixelTexture whole = host.RunFrameAndCapture();
+            image.Texture!.Release();
+
+            var streamed = (PixelTexture)streamedFrom.LoadUploaded(typeof(PixelTexture), "big")!;
+            Assert.False(streamed.HoldsPixels, "the picture sent while decoding holds its pixels before it was drawn");
+            image.Texture = streamed;
+            host.RunFrame();
+            PixelTexture banded = host.RunFrameAndCapture();
+
+            Vector2 lo = Pixels.Screen(o, new Vector2(-500, -300)), hi = Pixels.Screen(o, new Vector2(500, 300));
+            var shown = new RectF(MathF.Min(lo.X, hi.X) + 2, MathF.Min(lo.Y, hi.Y) + 2, MathF.Abs(hi.X - lo.X) - 4, MathF.Abs(hi.Y - lo.Y) - 4);
+            Assert.Equal(0, Pixels.Changed(whole, banded, shown));
+            Assert.True(Pixels.Changed(whole, host.RunFrameAndCapture(), shown) == 0, "the picture changed on the next frame");
+        }
+        finally
+        {
+            o.Destroy();
+            host.RunFrame();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -229,7 +229,10 @@ public sealed partial class RaylibHost : IDisposable
     /// <summary>Damage rectangles the last presented frame redrew; 0 when it was drawn whole.</summary>
     public int RedrawnRectsLastFrame => _renderer?.LastRedrawnRects ?? 0;
 
-    /// <summary>Managed bytes a frame may allocate before the host collects and gives the memory back.</summary>
+    /// <summary>
+    /// Managed bytes a frame may allocate before the host collects and gives the memory back. Not lower: collecting
+    /// after the painting scene's picture came up (4 MiB) left the painting of its parts and the show 1 to 2 MiB higher.
+    /// </summary>
     private const long LoadingAllocation = 32L * 1024 * 1024;
 
     /// <summary>Texture bytes unloaded that make trimming the native heap worth it on a quiet frame.</summary>
@@ -323,6 +326,8 @@ public sealed partial class RaylibHost : IDisposable
                 _tracedFrames = 2;
             };
             world.SceneChangeStarting += CollectOldScene;
+            // A scene's background goes to the GPU as it is decoded, not decoded whole and then uploaded beside itself.
+            world.Content.Uploader = _renderer?.Textures;
         }
     }
 
@@ -445,6 +450,10 @@ public sealed partial class RaylibHost : IDisposable
                 _audio = null;
             }
             return;
+        }
+        if (_renderer != null && ReferenceEquals(_world.Content.Uploader, _renderer.Textures))
+        {
+            _world.Content.Uploader = null;
         }
         _renderer?.Dispose();
         _renderer = null;

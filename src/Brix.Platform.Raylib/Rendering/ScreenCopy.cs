@@ -33,6 +33,7 @@ internal sealed class ScreenCopy : IDisposable
     private bool _failed;
     private long _madeAt;
     private bool _parkAsked;
+    private object? _parkedBefore;
 
     /// <summary>Whether the frame being drawn uses a copy.</summary>
     public bool InUse => _ready;
@@ -41,11 +42,19 @@ internal sealed class ScreenCopy : IDisposable
     public bool Enabled { get; set; } = true;
 
     /// <summary>
-    /// How long a copy stands in for its picture before the picture's texture is parked: a background that changes
-    /// again soon after it was copied is not read back from its file at every change (reading it back takes about
-    /// 10 ms), and a scene's first half second, when it still settles, keeps both.
+    /// How long a copy stands in for a picture that was parked and read back before, before it is parked again: a
+    /// background that changes again soon after it was copied (a window being resized) is not read back from its
+    /// file at every change (reading it back takes about 10 ms).
     /// </summary>
     public TimeSpan ParkAfter { get; set; } = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>
+    /// As <see cref="ParkAfter"/> for a picture never parked before (a scene's background, just loaded): the scene's
+    /// first frames build and upload the rest of it (the menu's cards, the picture to paint), and holding the
+    /// background twice meanwhile made those frames the scene change's peak. A picture read back once waits the
+    /// whole <see cref="ParkAfter"/> again, so a window being resized does not read it back at every step.
+    /// </summary>
+    public TimeSpan FirstParkAfter { get; set; } = TimeSpan.FromSeconds(0.05);
 
     /// <summary>
     /// Before a frame draws: finds its full-screen opaque picture and makes its copy if the frame before drew the
@@ -54,11 +63,15 @@ internal sealed class ScreenCopy : IDisposable
     public void Prepare(DrawList list, TextureCache textures, bool allowed)
     {
         PrepareCopy(list, textures, allowed);
-        if (_ready && !_parkAsked && Stopwatch.GetElapsedTime(_madeAt) >= ParkAfter && Uses(list, _madeTexture) == 1)
+        TimeSpan wait = _madeSlot == _parkedBefore ? ParkAfter : (FirstParkAfter < ParkAfter ? FirstParkAfter : ParkAfter);
+        if (_ready && !_parkAsked && Stopwatch.GetElapsedTime(_madeAt) >= wait && Uses(list, _madeTexture) == 1)
         {
             // Asked once a copy: a picture that cannot be parked (a writer) is not asked again every frame.
             _parkAsked = true;
-            textures.Park(_madeTexture);
+            if (textures.Park(_madeTexture))
+            {
+                _parkedBefore = _madeSlot;
+            }
         }
         if (textures.ParkedCount > 0)
         {

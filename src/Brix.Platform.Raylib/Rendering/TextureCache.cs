@@ -9,7 +9,7 @@ namespace Brix.Platform.Raylib.Rendering;
 /// owner is released, when nothing references the owner any more (it was collected), or on shutdown.
 /// GPU copies hold premultiplied alpha (see <see cref="Premultiplied"/>).
 /// </summary>
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache : IDisposable, IPictureUpload
 {
     private const int SweepInterval = 30;
 
@@ -39,6 +39,9 @@ internal sealed class TextureCache : IDisposable
 
         /// <summary>Parked at the next <see cref="Get(PixelTexture)"/>.</summary>
         public bool ParkNext;
+
+        /// <summary>Uploaded between frames (<see cref="End"/>): its first <see cref="Get(PixelTexture)"/> counts it as this frame's change.</summary>
+        public bool Fresh;
     }
 
     /// <summary>A GPU texture whose texels changed in this frame: the rectangle (in texels) and the texture's size.</summary>
@@ -154,6 +157,14 @@ internal sealed class TextureCache : IDisposable
             UploadsThisFrame++;
             ChangesThisFrame++;
         }
+        else if (slot.Fresh)
+        {
+            // A frame's changes are counted from its recording on: the texels that came before it are its own.
+            slot.Fresh = false;
+            Note(slot, 0, 0, slot.Width, slot.Height);
+            UploadsThisFrame++;
+            ChangesThisFrame++;
+        }
         else if (slot.ParkNext)
         {
             ParkNow(slot, texture);
@@ -197,6 +208,59 @@ internal sealed class TextureCache : IDisposable
         texture.TakePixelsForUpload();
         Register(slot, texture);
         return true;
+    }
+
+    private Slot? _streaming;
+
+    /// <inheritdoc/>
+    public unsafe bool Begin(PixelTexture texture)
+    {
+        if (_streaming != null || texture.BackendHandle != null || texture.IsReleased)
+        {
+            return false;
+        }
+        // Storage without texels: the driver's pages fill as the bands come, never beside a whole decoded copy.
+        uint id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
+        {
+            return false;
+        }
+        _streaming = new Slot { Owner = new WeakReference<PixelTexture>(texture), Id = id, Width = texture.Width, Height = texture.Height, Opaque = true };
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public unsafe void Band(PixelTexture texture, Span<Rgba32> rows, int firstRow, int rowCount)
+    {
+        Slot slot = _streaming ?? throw new InvalidOperationException("no upload was begun");
+        Span<Rgba32> texels = rows[..(slot.Width * rowCount)];
+        slot.Opaque = slot.Opaque && IsOpaque(texels);
+        Premultiplied.Copy(texels, texels);
+        fixed (Rgba32* px = texels)
+        {
+            Rlgl.UpdateTexture(slot.Id, 0, firstRow, slot.Width, rowCount, PixelFormat.UncompressedR8G8B8A8, px);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void End(PixelTexture texture, bool complete)
+    {
+        Slot? slot = _streaming;
+        _streaming = null;
+        if (slot == null)
+        {
+            return;
+        }
+        if (!complete)
+        {
+            Rlgl.UnloadTexture(slot.Id);
+            return;
+        }
+        // A large picture's opaque middle is not looked for (it would need all its texels at once): one not opaque
+        // throughout is drawn whole under what covers it, as any picture without such a middle is.
+        slot.Version = texture.Version;
+        slot.Fresh = true;
+        Register(slot, texture);
     }
 
     /// <summary>Makes <paramref name="slot"/>, holding all of <paramref name="texture"/>'s pixels, its GPU copy.</summary>

@@ -268,7 +268,11 @@ public sealed partial class ContentLibrary
         string name = Path.GetFileName(key);
         if (type == typeof(PixelTexture))
         {
-            return unkept ? DecodeUnkept(file, name) : AsFilePicture(ImageCodec.Decode(File.ReadAllBytes(file), name), file, name);
+            if (unkept)
+            {
+                return DecodeUnkept(file, name);
+            }
+            return (_uploading ? DecodeUploaded(file, name) : null) ?? AsFilePicture(ImageCodec.Decode(File.ReadAllBytes(file), name), file, name);
         }
         if (type == typeof(SpriteAsset))
         {

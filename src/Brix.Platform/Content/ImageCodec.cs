@@ -123,6 +123,35 @@ public static class ImageCodec
         other.ReadPixels().CopyTo(pixels);
     }
 
+    /// <summary>A band of a picture's rows, bottom first: <paramref name="rowCount"/> rows from texture row <paramref name="firstRow"/> on.</summary>
+    public delegate void RowBand(Span<Rgba32> rows, int firstRow, int rowCount);
+
+    /// <summary>The size of the shipped kind of PNG (8-bit RGBA, not interlaced), which <see cref="DecodeBands"/> takes; false for any other image.</summary>
+    /// <exception cref="InvalidDataException">Neither a PNG nor a JPEG, or chunks that run past its end.</exception>
+    internal static bool TryBandedSize(ReadOnlySpan<byte> bytes, out int width, out int height)
+    {
+        CheckContainer(bytes);
+        width = height = 0;
+        return bytes[0] == Signature[0] && PngRgbaReader.TryReadSize(bytes, out width, out height);
+    }
+
+    /// <summary>
+    /// Decodes a PNG that <see cref="TryBandedSize"/> took a band of rows at a time into <paramref name="band"/> (a
+    /// whole number of rows), handing each to <paramref name="sink"/> (which may overwrite it), from the picture's top
+    /// down; the whole picture is never held. Throws <see cref="InvalidDataException"/> on a corrupt image.
+    /// </summary>
+    internal static void DecodeBands(ReadOnlySpan<byte> bytes, int width, int height, Span<Rgba32> band, RowBand sink)
+    {
+        try
+        {
+            PngRgbaReader.DecodeBands(bytes, width, height, band, sink);
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new InvalidDataException(IsCutOffPng(bytes) ? CutOff : ex.Message, ex);
+        }
+    }
+
     /// <summary>
     /// Decodes a PNG or JPEG at <paramref name="scale"/> of its size (each side rounded up), every pixel the average
     /// of the area it covers (weighted by alpha, so clear pixels lend no colour to the edges): a picture shown that

@@ -66,29 +66,11 @@ internal static class PngRgbaReader
     /// <exception cref="InvalidDataException">The pixel data is damaged or cut off (the message says which in words).</exception>
     public static void DecodeInto(ReadOnlySpan<byte> png, Span<Rgba32> pixels, int width, int height)
     {
-        long compressed = CheckSize(png, width, height);
-        long stride = width * (long)Bpp;
-        byte[] deflated = ArrayPool<byte>.Shared.Rent((int)compressed);
+        byte[] deflated = Deflated(png, width, height, out int filled);
         try
         {
-            int filled = 0;
-            for (int pos = 33; pos + 8 <= png.Length;)
-            {
-                int length = (int)BinaryPrimitives.ReadUInt32BigEndian(png[pos..]);
-                ReadOnlySpan<byte> type = png.Slice(pos + 4, 4);
-                if (type.SequenceEqual("IDAT"u8))
-                {
-                    png.Slice(pos + 8, length).CopyTo(deflated.AsSpan(filled));
-                    filled += length;
-                }
-                else if (type.SequenceEqual("IEND"u8))
-                {
-                    break;
-                }
-                pos += 12 + length;
-            }
             using var z = new ZLibStream(new MemoryStream(deflated, 0, filled, writable: false), CompressionMode.Decompress);
-            Unfilter(z, MemoryMarshal.AsBytes(pixels[..(width * height)]), (int)stride, height);
+            Unfilter(z, MemoryMarshal.AsBytes(pixels[..(width * height)]), width * Bpp, height);
         }
         catch (EndOfStreamException)
         {
@@ -98,6 +80,77 @@ internal static class PngRgbaReader
         {
             ArrayPool<byte>.Shared.Return(deflated);
         }
+    }
+
+    /// <summary>
+    /// Decodes a PNG that <see cref="TryReadSize"/> took a band of rows at a time into <paramref name="band"/> (a
+    /// whole number of rows, at least one), handing each band to <paramref name="sink"/>, which may overwrite it:
+    /// the file's first rows come first, so the bands go from the picture's top (its last texture rows) down.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The pixel data is damaged or cut off (the message says which in words).</exception>
+    public static void DecodeBands(ReadOnlySpan<byte> png, int width, int height, Span<Rgba32> band, ImageCodec.RowBand sink)
+    {
+        int rows = band.Length / width;
+        if (rows < 1)
+        {
+            throw new ArgumentException($"{band.Length} pixels cannot hold a row of {width}", nameof(band));
+        }
+        byte[] deflated = Deflated(png, width, height, out int filled);
+        int stride = width * Bpp;
+        byte[] prev = ArrayPool<byte>.Shared.Rent(stride);
+        try
+        {
+            using var z = new ZLibStream(new MemoryStream(deflated, 0, filled, writable: false), CompressionMode.Decompress);
+            Span<byte> above = prev.AsSpan(0, stride);
+            above.Clear();
+            for (int y = 0; y < height; y += rows)
+            {
+                int n = Math.Min(rows, height - y);
+                Span<Rgba32> part = band[..(n * width)];
+                Span<byte> bytes = MemoryMarshal.AsBytes(part);
+                // The band's rows bottom first, as the texture's: the file's first row of the band is its last.
+                for (int i = 0; i < n; i++)
+                {
+                    Span<byte> row = bytes.Slice((n - 1 - i) * stride, stride);
+                    UnfilterRow(z, row, above, y + i);
+                    row.CopyTo(above);
+                }
+                sink(part, height - y - n, n);
+            }
+        }
+        catch (EndOfStreamException)
+        {
+            throw new InvalidDataException("a damaged PNG image (its pixel data ends early)");
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(prev);
+            ArrayPool<byte>.Shared.Return(deflated);
+        }
+    }
+
+    /// <summary>The file's pixel data (its IDAT chunks joined) in a rented buffer; the first <paramref name="filled"/> bytes are it.</summary>
+    private static byte[] Deflated(ReadOnlySpan<byte> png, int width, int height, out int filled)
+    {
+        long compressed = CheckSize(png, width, height);
+        byte[] deflated = ArrayPool<byte>.Shared.Rent((int)compressed);
+        filled = 0;
+        for (int pos = 33; pos + 8 <= png.Length;)
+        {
+            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(png[pos..]);
+            ReadOnlySpan<byte> type = png.Slice(pos + 4, 4);
+            if (type.SequenceEqual("IDAT"u8))
+            {
+                png.Slice(pos + 8, length).CopyTo(deflated.AsSpan(filled));
+                filled += length;
+            }
+            else if (type.SequenceEqual("IEND"u8))
+            {
+                break;
+            }
+            pos += 12 + length;
+        }
+        return deflated;
     }
 
     /// <summary>The bytes of pixel data; throws when there is none or too little for the picture's size.</summary>
@@ -135,14 +188,11 @@ internal static class PngRgbaReader
     {
         Span<byte> zero = stride <= 4096 ? stackalloc byte[stride] : new byte[stride];
         zero.Clear();
-        Span<byte> filter = stackalloc byte[1];
         for (int y = 0; y < height; y++)
         {
             Span<byte> row = pixels.Slice((height - 1 - y) * stride, stride);
             ReadOnlySpan<byte> prev = y == 0 ? zero : pixels.Slice((height - y) * stride, stride);
-            z.ReadExactly(filter);
-            z.ReadExactly(row);
-            UnfilterRow(filter[0], row, prev, y);
+            UnfilterRow(z, row, prev, y);
         }
     }
 
@@ -170,6 +220,16 @@ internal static class PngRgbaReader
             pos += 12 + length;
         }
         return joined;
+    }
+
+    /// <summary>Inflates file row <paramref name="y"/> into <paramref name="row"/> and undoes its filter against the row above it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void UnfilterRow(Stream z, Span<byte> row, ReadOnlySpan<byte> prev, int y)
+    {
+        Span<byte> filter = stackalloc byte[1];
+        z.ReadExactly(filter);
+        z.ReadExactly(row);
+        UnfilterRow(filter[0], row, prev, y);
     }
 
     /// <summary>Undoes the filter of file row <paramref name="y"/> in place; <paramref name="prev"/> is the row above, unfiltered (zeros for the first).</summary>

@@ -67,6 +67,79 @@ internal sealed class AlphaRuns
         return new AlphaRuns(width, rowStart, runEnd, runAlpha);
     }
 
+    /// <summary>Alpha runs gathered a band of rows at a time, the bands in any order (a picture decoded from its top down).</summary>
+    public sealed class Builder
+    {
+        private readonly int _width;
+        private readonly ushort[]?[] _ends;
+        private readonly byte[]?[] _alphas;
+
+        public Builder(int width, int height)
+        {
+            if (width > MaxWidth)
+            {
+                throw new ArgumentOutOfRangeException(nameof(width), $"rows wider than {MaxWidth} pixels");
+            }
+            _width = width;
+            _ends = new ushort[height][];
+            _alphas = new byte[height][];
+        }
+
+        /// <summary>Rows <paramref name="firstRow"/> on, <paramref name="count"/> of them, bottom first.</summary>
+        public void Add(ReadOnlySpan<Rgba32> rows, int firstRow, int count)
+        {
+            for (int r = 0; r < count; r++)
+            {
+                ReadOnlySpan<Rgba32> row = rows.Slice(r * _width, _width);
+                int runs = 1;
+                for (int x = 1; x < _width; x++)
+                {
+                    if (row[x].A != row[x - 1].A)
+                    {
+                        runs++;
+                    }
+                }
+                var ends = new ushort[runs];
+                var alphas = new byte[runs];
+                int k = 0;
+                for (int x = 1; x < _width; x++)
+                {
+                    if (row[x].A != row[x - 1].A)
+                    {
+                        ends[k] = (ushort)x;
+                        alphas[k++] = row[x - 1].A;
+                    }
+                }
+                ends[k] = (ushort)_width;
+                alphas[k] = row[_width - 1].A;
+                _ends[firstRow + r] = ends;
+                _alphas[firstRow + r] = alphas;
+            }
+        }
+
+        /// <summary>The runs of every row; throws when a row was never added.</summary>
+        public AlphaRuns Build()
+        {
+            int height = _ends.Length;
+            var rowStart = new int[height + 1];
+            int total = 0;
+            for (int y = 0; y < height; y++)
+            {
+                rowStart[y] = total;
+                total += (_ends[y] ?? throw new InvalidOperationException($"row {y} of the alpha was never added")).Length;
+            }
+            rowStart[height] = total;
+            var runEnd = new ushort[total];
+            var runAlpha = new byte[total];
+            for (int y = 0; y < height; y++)
+            {
+                _ends[y]!.CopyTo(runEnd, rowStart[y]);
+                _alphas[y]!.CopyTo(runAlpha, rowStart[y]);
+            }
+            return new AlphaRuns(_width, rowStart, runEnd, runAlpha);
+        }
+    }
+
     /// <summary>The alpha at a pixel inside the picture.</summary>
     public byte At(int x, int y)
     {

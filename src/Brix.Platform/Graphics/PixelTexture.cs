@@ -30,7 +30,7 @@ public sealed class PixelTexture : IAsset
         Version = 1;
     }
 
-    private PixelTexture(int width, int height, string name, AlphaRuns alpha, PixelFill fill)
+    private PixelTexture(int width, int height, string name, AlphaRuns? alpha, PixelFill? fill)
     {
         Width = width;
         Height = height;
@@ -48,6 +48,15 @@ public sealed class PixelTexture : IAsset
     /// </summary>
     public static PixelTexture Unkept(int width, int height, string name, ReadOnlySpan<Rgba32> decoded, PixelFill fill) =>
         new(width, height, name, AlphaRuns.From(decoded, width, height), fill);
+
+    /// <summary>
+    /// A picture read from a file that a window takes as it is decoded (<see cref="IPictureUpload"/>): it never holds
+    /// its pixels; its alpha comes once it is decoded (<see cref="SetAlpha"/>), and reading its pixels reads the file
+    /// again (<see cref="ReadFrom"/>).
+    /// </summary>
+    internal static PixelTexture Uploaded(int width, int height, string name) => new(width, height, name, null, null);
+
+    internal void SetAlpha(AlphaRuns alpha) => _alpha = alpha;
 
     public int Width { get; private set; }
     public int Height { get; private set; }

@@ -78,7 +78,7 @@ public sealed partial class World
         }
         foreach (DeferredAssetValue picture in deferred)
         {
-            picture.Asset = Content.Load(picture.Type, picture.Resource);
+            picture.Asset = Content.LoadUploaded(picture.Type, picture.Resource);
         }
         TemplateBuilder.Build(this, roots, parent: null);
         // The old scene's pictures would otherwise stay cached (CPU pixels and, through them, GPU copies) for the
