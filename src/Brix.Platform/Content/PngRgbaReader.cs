@@ -132,24 +132,8 @@ internal static class PngRgbaReader
     /// <summary>The file's pixel data (its IDAT chunks joined) in a rented buffer; the first <paramref name="filled"/> bytes are it.</summary>
     private static byte[] Deflated(ReadOnlySpan<byte> png, int width, int height, out int filled)
     {
-        long compressed = CheckSize(png, width, height);
-        byte[] deflated = ArrayPool<byte>.Shared.Rent((int)compressed);
-        filled = 0;
-        for (int pos = 33; pos + 8 <= png.Length;)
-        {
-            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(png[pos..]);
-            ReadOnlySpan<byte> type = png.Slice(pos + 4, 4);
-            if (type.SequenceEqual("IDAT"u8))
-            {
-                png.Slice(pos + 8, length).CopyTo(deflated.AsSpan(filled));
-                filled += length;
-            }
-            else if (type.SequenceEqual("IEND"u8))
-            {
-                break;
-            }
-            pos += 12 + length;
-        }
+        byte[] deflated = ArrayPool<byte>.Shared.Rent((int)CheckSize(png, width, height));
+        filled = JoinPixelData(png, deflated);
         return deflated;
     }
 
@@ -203,6 +187,13 @@ internal static class PngRgbaReader
     internal static byte[] JoinedPixelData(ReadOnlySpan<byte> png, int width, int height)
     {
         var joined = new byte[CheckSize(png, width, height)];
+        JoinPixelData(png, joined);
+        return joined;
+    }
+
+    /// <summary>Copies the IDAT chunks' bytes of a checked file into <paramref name="into"/>; returns how many.</summary>
+    private static int JoinPixelData(ReadOnlySpan<byte> png, Span<byte> into)
+    {
         int filled = 0;
         for (int pos = 33; pos + 8 <= png.Length;)
         {
@@ -210,7 +201,7 @@ internal static class PngRgbaReader
             ReadOnlySpan<byte> type = png.Slice(pos + 4, 4);
             if (type.SequenceEqual("IDAT"u8))
             {
-                png.Slice(pos + 8, length).CopyTo(joined.AsSpan(filled));
+                png.Slice(pos + 8, length).CopyTo(into[filled..]);
                 filled += length;
             }
             else if (type.SequenceEqual("IEND"u8))
@@ -219,7 +210,7 @@ internal static class PngRgbaReader
             }
             pos += 12 + length;
         }
-        return joined;
+        return filled;
     }
 
     /// <summary>Inflates file row <paramref name="y"/> into <paramref name="row"/> and undoes its filter against the row above it.</summary>
