@@ -126,7 +126,7 @@ public static class ImageCodec
     /// <summary>A band of a picture's rows, bottom first: <paramref name="rowCount"/> rows from texture row <paramref name="firstRow"/> on.</summary>
     public delegate void RowBand(Span<Rgba32> rows, int firstRow, int rowCount);
 
-    /// <summary>The size of the shipped kind of PNG (8-bit RGBA, not interlaced), which <see cref="DecodeBands"/> takes; false for any other image.</summary>
+    /// <summary>The size of the shipped kind of PNG (8-bit RGBA, not interlaced), which <see cref="DecodeBands"/> and <see cref="PngRowReader"/> take; false for any other image.</summary>
     /// <exception cref="InvalidDataException">Neither a PNG nor a JPEG, or chunks that run past its end.</exception>
     internal static bool TryBandedSize(ReadOnlySpan<byte> bytes, out int width, out int height)
     {

@@ -215,7 +215,7 @@ internal static class PngRgbaReader
 
     /// <summary>Inflates file row <paramref name="y"/> into <paramref name="row"/> and undoes its filter against the row above it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void UnfilterRow(Stream z, Span<byte> row, ReadOnlySpan<byte> prev, int y)
+    internal static void UnfilterRow(Stream z, Span<byte> row, ReadOnlySpan<byte> prev, int y)
     {
         Span<byte> filter = stackalloc byte[1];
         z.ReadExactly(filter);
@@ -224,7 +224,7 @@ internal static class PngRgbaReader
     }
 
     /// <summary>Undoes the filter of file row <paramref name="y"/> in place; <paramref name="prev"/> is the row above, unfiltered (zeros for the first).</summary>
-    internal static void UnfilterRow(byte filter, Span<byte> row, ReadOnlySpan<byte> prev, int y)
+    private static void UnfilterRow(byte filter, Span<byte> row, ReadOnlySpan<byte> prev, int y)
     {
         switch (filter)
         {

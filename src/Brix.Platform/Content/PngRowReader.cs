@@ -13,7 +13,6 @@ public sealed class PngRowReader : IDisposable
     private readonly ZLibStream _z;
     private byte[] _row;
     private byte[] _prev;
-    private readonly byte[] _filter = new byte[1];
     private int _fileRow = -1;
 
     private PngRowReader(byte[] pixelData, int width, int height)
@@ -33,12 +32,9 @@ public sealed class PngRowReader : IDisposable
     /// <exception cref="InvalidDataException">The file is damaged (the message says how in words).</exception>
     public static PngRowReader? TryOpen(ReadOnlySpan<byte> png)
     {
-        ImageCodec.CheckContainer(png);
-        if (png[0] != 137 || !PngRgbaReader.TryReadSize(png, out int width, out int height))
-        {
-            return null;
-        }
-        return new PngRowReader(PngRgbaReader.JoinedPixelData(png, width, height), width, height);
+        return ImageCodec.TryBandedSize(png, out int width, out int height)
+            ? new PngRowReader(PngRgbaReader.JoinedPixelData(png, width, height), width, height)
+            : null;
     }
 
     /// <summary>
@@ -58,11 +54,9 @@ public sealed class PngRowReader : IDisposable
             while (_fileRow < fileRow)
             {
                 (_prev, _row) = (_row, _prev);
-                _z.ReadExactly(_filter);
-                _z.ReadExactly(_row);
                 _fileRow++;
                 // Both rows start as zeros, the "row above" the first.
-                PngRgbaReader.UnfilterRow(_filter[0], _row, _prev, _fileRow);
+                PngRgbaReader.UnfilterRow(_z, _row, _prev, _fileRow);
             }
         }
         catch (EndOfStreamException)

@@ -34,15 +34,7 @@ internal sealed class AlphaRuns
         int runs = 0;
         for (int y = 0; y < height; y++)
         {
-            ReadOnlySpan<Rgba32> row = pixels.Slice(y * width, width);
-            runs++;
-            for (int x = 1; x < width; x++)
-            {
-                if (row[x].A != row[x - 1].A)
-                {
-                    runs++;
-                }
-            }
+            runs += CountRuns(pixels.Slice(y * width, width));
         }
         var rowStart = new int[height + 1];
         var runEnd = new ushort[runs];
@@ -51,20 +43,41 @@ internal sealed class AlphaRuns
         for (int y = 0; y < height; y++)
         {
             rowStart[y] = k;
-            ReadOnlySpan<Rgba32> row = pixels.Slice(y * width, width);
-            for (int x = 1; x < width; x++)
-            {
-                if (row[x].A != row[x - 1].A)
-                {
-                    runEnd[k] = (ushort)x;
-                    runAlpha[k++] = row[x - 1].A;
-                }
-            }
-            runEnd[k] = (ushort)width;
-            runAlpha[k++] = row[width - 1].A;
+            k += WriteRuns(pixels.Slice(y * width, width), runEnd.AsSpan(k), runAlpha.AsSpan(k));
         }
         rowStart[height] = k;
         return new AlphaRuns(width, rowStart, runEnd, runAlpha);
+    }
+
+    /// <summary>The runs of equal alpha in <paramref name="row"/>.</summary>
+    private static int CountRuns(ReadOnlySpan<Rgba32> row)
+    {
+        int runs = 1;
+        for (int x = 1; x < row.Length; x++)
+        {
+            if (row[x].A != row[x - 1].A)
+            {
+                runs++;
+            }
+        }
+        return runs;
+    }
+
+    /// <summary>Writes the runs of <paramref name="row"/> (each its end and its alpha); returns how many.</summary>
+    private static int WriteRuns(ReadOnlySpan<Rgba32> row, Span<ushort> ends, Span<byte> alphas)
+    {
+        int k = 0;
+        for (int x = 1; x < row.Length; x++)
+        {
+            if (row[x].A != row[x - 1].A)
+            {
+                ends[k] = (ushort)x;
+                alphas[k++] = row[x - 1].A;
+            }
+        }
+        ends[k] = (ushort)row.Length;
+        alphas[k] = row[^1].A;
+        return k + 1;
     }
 
     /// <summary>Alpha runs gathered a band of rows at a time, the bands in any order (a picture decoded from its top down).</summary>
@@ -91,27 +104,10 @@ internal sealed class AlphaRuns
             for (int r = 0; r < count; r++)
             {
                 ReadOnlySpan<Rgba32> row = rows.Slice(r * _width, _width);
-                int runs = 1;
-                for (int x = 1; x < _width; x++)
-                {
-                    if (row[x].A != row[x - 1].A)
-                    {
-                        runs++;
-                    }
-                }
+                int runs = CountRuns(row);
                 var ends = new ushort[runs];
                 var alphas = new byte[runs];
-                int k = 0;
-                for (int x = 1; x < _width; x++)
-                {
-                    if (row[x].A != row[x - 1].A)
-                    {
-                        ends[k] = (ushort)x;
-                        alphas[k++] = row[x - 1].A;
-                    }
-                }
-                ends[k] = (ushort)_width;
-                alphas[k] = row[_width - 1].A;
+                WriteRuns(row, ends, alphas);
                 _ends[firstRow + r] = ends;
                 _alphas[firstRow + r] = alphas;
             }
