@@ -121,14 +121,7 @@ public class AudioTests
     {
         RaylibHost host = StartWithDevice();
         var device = (Audio.RaylibAudio)_fx.World.Audio;
-        SoundClip clip = _fx.World.Content.Load<SoundClip>("sounds/beep")!;
-        SoundSource a = new SceneObject(_fx.World, "a").AddComponent<SoundSource>();
-        SoundSource b = new SceneObject(_fx.World, "b").AddComponent<SoundSource>();
-        a.Clip = b.Clip = clip;
-        a.Play();
-        b.Play();
-        a.Stop();
-        host.RunFrame();
+        (SoundSource a, SoundSource b) = BothPlayedThenFirstStopped(host);
         Assert.Equal(1, device.DeviceSounds);
         PlayOut(host, b, 3.0);
         host.RunFrame();
@@ -145,6 +138,14 @@ public class AudioTests
     public void SourcesSharingAClipPlayIndependently()
     {
         RaylibHost host = StartWithDevice();
+        (SoundSource a, SoundSource b) = BothPlayedThenFirstStopped(host);
+        Assert.False(a.IsPlaying);
+        Assert.True(b.IsPlaying);
+    }
+
+    /// <summary>Two sources of the one clip, both started, the first stopped again, and a frame run.</summary>
+    private (SoundSource A, SoundSource B) BothPlayedThenFirstStopped(RaylibHost host)
+    {
         SoundClip clip = _fx.World.Content.Load<SoundClip>("sounds/beep")!;
         SoundSource a = new SceneObject(_fx.World, "a").AddComponent<SoundSource>();
         SoundSource b = new SceneObject(_fx.World, "b").AddComponent<SoundSource>();
@@ -153,7 +154,6 @@ public class AudioTests
         b.Play();
         a.Stop();
         host.RunFrame();
-        Assert.False(a.IsPlaying);
-        Assert.True(b.IsPlaying);
+        return (a, b);
     }
 }
