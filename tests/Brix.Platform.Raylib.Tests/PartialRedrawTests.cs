@@ -357,11 +357,7 @@ public class PartialRedrawTests
             }
         }
         texture.MarkChanged();
-        var backdrop = new SceneObject("Backdrop", _fx.World.Roots[0]);
-        backdrop.SetAsFirstSibling();
-        backdrop.Layout.AnchorMin = Vector2.Zero;
-        backdrop.Layout.AnchorMax = Vector2.One;
-        backdrop.AddComponent<UiRawImage>().Texture = texture;
+        SceneObject backdrop = FullScreenBackdrop(texture);
         host.RunFrame();
         host.RunFrame();
         PixelTexture copied = host.RunFrameAndCapture();
@@ -459,11 +455,7 @@ public class PartialRedrawTests
         }
         Rgba32[] file = texture.GetPixels();
         texture.ReadFrom(() => (Rgba32[])file.Clone());
-        var backdrop = new SceneObject("Backdrop", _fx.World.Roots[0]);
-        backdrop.SetAsFirstSibling();
-        backdrop.Layout.AnchorMin = Vector2.Zero;
-        backdrop.Layout.AnchorMax = Vector2.One;
-        backdrop.AddComponent<UiRawImage>().Texture = texture;
+        SceneObject backdrop = FullScreenBackdrop(texture);
         host.ScreenCopyParkAfter = TimeSpan.Zero;
         var strip = new RectF(0, 0, 1280, 8);
         try
@@ -520,11 +512,7 @@ public class PartialRedrawTests
         }
         Rgba32[] file = texture.GetPixels();
         texture.ReadFrom(() => (Rgba32[])file.Clone());
-        var backdrop = new SceneObject("Backdrop", _fx.World.Roots[0]);
-        backdrop.SetAsFirstSibling();
-        backdrop.Layout.AnchorMin = Vector2.Zero;
-        backdrop.Layout.AnchorMax = Vector2.One;
-        backdrop.AddComponent<UiRawImage>().Texture = texture;
+        SceneObject backdrop = FullScreenBackdrop(texture);
         host.ScreenCopyParkAfter = TimeSpan.FromSeconds(30);
         try
         {
@@ -598,5 +586,16 @@ public class PartialRedrawTests
         // A texture coordinate interpolated over a part of the quad may round one step apart from the whole quad's.
         Assert.True(worst <= 1, $"the picture drawn in parts differs by up to {worst} in a channel");
         Assert.True(compared > 30000);
+    }
+
+    /// <summary>A picture stretched over the whole screen under everything else (a scene's background).</summary>
+    private SceneObject FullScreenBackdrop(PixelTexture texture)
+    {
+        var backdrop = new SceneObject("Backdrop", _fx.World.Roots[0]);
+        backdrop.SetAsFirstSibling();
+        backdrop.Layout.AnchorMin = Vector2.Zero;
+        backdrop.Layout.AnchorMax = Vector2.One;
+        backdrop.AddComponent<UiRawImage>().Texture = texture;
+        return backdrop;
     }
 }
