@@ -2,6 +2,7 @@ using System.Numerics;
 using Brix.Core;
 using Brix.Platform;
 using Brix.Platform.Input;
+using Brix.Platform.Templates;
 using Brix.Scripting;
 using Brix.Util;
 using DoodleParade.Drawing;
@@ -65,7 +66,16 @@ public sealed class ParadeMarcher
     {
         var carrier = new SceneObject("Marcher " + id, lane);
         carrier.Layout.SizeDelta = Vector2.Zero;
-        SceneObject? obj = world.InstantiateResource(Consts.TemplatePath + "/" + id, carrier);
+        string path = Consts.TemplatePath + "/" + id;
+        if (!world.Content.IsCached<ObjectTemplate>(path))
+        {
+            // Marchers come and go: their pictures keep no pixels beside the window's copies (the template then finds them read).
+            foreach (string image in world.Content.ImagesNamedBy(path))
+            {
+                world.Content.LoadUnkept<SpriteAsset>(image);
+            }
+        }
+        SceneObject? obj = world.InstantiateResource(path, carrier);
         if (obj == null)
         {
             carrier.Destroy();

@@ -56,6 +56,9 @@ public class ParadeTests : IDisposable
         ParadeMarcher cat = parade.Marchers.First(m => m.Id == "cat");
         List<UiRawImage> paints = cat.Object.FindAllInSubtree<UiRawImage>(includeInactive: true);
         Assert.Equal(4, paints.Count);
+        // Marchers come and go: neither their paint nor their pictures keep pixels beside the window's copies.
+        Assert.All(paints, p => Assert.False(p.Texture!.HoldsPixels));
+        Assert.All(cat.Object.FindAllInSubtree<UiImage>(includeInactive: false), i => Assert.False(i.Sprite!.Texture.HoldsPixels, i.Object.Name));
         Assert.All(paints, p => Assert.Equal(new Rgba32(0, 0, 255, 255), p.Texture!.GetPixel(5, 5)));
     }
 
