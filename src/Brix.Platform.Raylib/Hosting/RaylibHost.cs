@@ -345,6 +345,9 @@ public sealed partial class RaylibHost : IDisposable
             // the same arenas, and without it the change peaked 2 MiB higher.
             int held = renderer.Textures.Count;
             long start = Stopwatch.GetTimestamp();
+            // A scene that kept moving (the parade, the show) was drawn on the frame before: its pictures' copies
+            // would otherwise stay in the rasteriser's hands beside the new scene's.
+            renderer.LetShownFrameGo();
             CollectWithTextures(renderer);
             NativeHeap.Trim();
             StartupTrace.Mark($"old scene collected in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms: GPU textures {held} -> {renderer.Textures.Count}, "

@@ -103,6 +103,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>On a frame that was not drawn.</summary>
     public void WhenIdle() => _release.WhenIdle();
 
+    /// <summary>
+    /// Before the old scene's pictures are unloaded: the rasteriser holds the last frame drawn, and with it every
+    /// texture that frame used, so deleting them would free nothing until the next frame is drawn.
+    /// </summary>
+    public void LetShownFrameGo() => _release.WhenIdle();
+
     /// <summary>Rectangles a partial redraw may use.</summary>
     public int DamageRectangles { get; set; } = 4;
 
