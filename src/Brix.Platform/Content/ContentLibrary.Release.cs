@@ -62,7 +62,7 @@ public sealed partial class ContentLibrary
             {
                 return found;
             }
-            byte[] bytes = PooledFile.Read(file, out int length);
+            byte[] bytes = ReadPooled(file, out int length);
             try
             {
                 using JsonDocument doc = JsonDocument.Parse(WithoutByteOrderMark(bytes.AsMemory(0, length)));

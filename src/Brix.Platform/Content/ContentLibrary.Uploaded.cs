@@ -46,7 +46,7 @@ public sealed partial class ContentLibrary
         {
             return null;
         }
-        byte[] bytes = PooledFile.Read(file, out int length);
+        byte[] bytes = ReadPooled(file, out int length);
         try
         {
             ReadOnlySpan<byte> data = bytes.AsSpan(0, length);

@@ -214,7 +214,7 @@ public sealed partial class ContentLibrary
         _cache[(typeof(ObjectTemplate), key)] = template;
         try
         {
-            byte[] bytes = PooledFile.Read(file, out int length);
+            byte[] bytes = ReadPooled(file, out int length);
             try
             {
                 template.Fill(Relative(file), bytes.AsMemory(0, length), _components, NestedLookup);

@@ -53,7 +53,7 @@ public sealed class ParadeController : SceneComponent, ISceneController
     public IReadOnlyList<ObjectModel> Pictures => _pictures;
 
     /// <summary>The saved paint the marchers show, one texture per part of each picture on the meadow.</summary>
-    public ParadePaints Paints => _paints ??= new ParadePaints(World.Files, World.Log);
+    public ParadePaints Paints => _paints ??= new ParadePaints(World);
 
     public void InitSceneController(ISceneStarter sceneStarter)
     {

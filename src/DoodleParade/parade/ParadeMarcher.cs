@@ -6,6 +6,7 @@ using Brix.Platform.Templates;
 using Brix.Scripting;
 using Brix.Util;
 using DoodleParade.Drawing;
+using DoodleParade.Game.Menu;
 using DoodleParade.Game.Play;
 using DoodleParade.Game.System;
 
@@ -93,7 +94,7 @@ public sealed class ParadeMarcher
             part.PointGroup?.Object.SetActive(false);
             string name = id + part.Object.Name;
             paintNames.Add(name);
-            AddPaint(paints.Take(name), part);
+            AddPaint(paints.Take(name, part.Object.Layout.Size), part);
         }
         carrier.Layout.LocalScale = new Vector3(scale, scale, 1f);
         LGMObject? life = obj.Get<LGMObject>();
@@ -104,21 +105,22 @@ public sealed class ParadeMarcher
         return marcher;
     }
 
-    private static void AddPaint(PixelTexture? paint, LDCanvas part)
+    private static void AddPaint(CardDrawing? paint, LDCanvas part)
     {
         if (paint == null)
         {
             return;
         }
         UiRawImage raw = ComponentExt.CreateComponent<UiRawImage>(part.Object, "Paint");
-        raw.Texture = paint;
+        raw.Texture = paint.Texture;
         raw.CatchesHits = false;
         LayoutRect rt = raw.Layout;
         rt.AnchoredPosition = Vector2.Zero;
         rt.LocalScale = Vector3.One;
         rt.LocalEulerAngles = Vector3.Zero;
-        // The grid is centred on the part, as in the game, and the part's mask clips it to the outline.
-        rt.SetSize(new Vector2(paint.Width, paint.Height));
+        // The grid's own size, centred on the part as in the game (its pixels kept smaller, stretched over it); the
+        // part's mask clips it to the outline.
+        rt.SetSize(new Vector2(paint.GridWidth, paint.GridHeight));
         raw.Object.SetAsFirstSibling();
     }
 

@@ -56,9 +56,10 @@ public class ParadeTests : IDisposable
         ParadeMarcher cat = parade.Marchers.First(m => m.Id == "cat");
         List<UiRawImage> paints = cat.Object.FindAllInSubtree<UiRawImage>(includeInactive: true);
         Assert.Equal(4, paints.Count);
-        // Marchers come and go: neither their paint nor their pictures keep pixels beside the window's copies.
-        Assert.All(paints, p => Assert.False(p.Texture!.HoldsPixels));
+        // Marchers come and go: their pictures keep no pixels beside the window's copies, and their paint, shown no
+        // larger than on a menu card, is kept at the cards' scale, stretched over the paint grid.
         Assert.All(cat.Object.FindAllInSubtree<UiImage>(includeInactive: false), i => Assert.False(i.Sprite!.Texture.HoldsPixels, i.Object.Name));
+        Assert.All(paints, p => Assert.InRange(p.Texture!.Width, 1, p.Layout.Size.X / 2));
         Assert.All(paints, p => Assert.Equal(new Rgba32(0, 0, 255, 255), p.Texture!.GetPixel(5, 5)));
     }
 
