@@ -55,6 +55,9 @@ public sealed class ParadeController : SceneComponent, ISceneController
     /// <summary>The saved paint the marchers show, one texture per part of each picture on the meadow.</summary>
     public ParadePaints Paints => _paints ??= new ParadePaints(World);
 
+    /// <summary>The looks the marchers wear, kept at the size they are shown.</summary>
+    public ParadeLooks Looks { get; } = new();
+
     public void InitSceneController(ISceneStarter sceneStarter)
     {
         _engine = sceneStarter.Engine;
@@ -139,7 +142,7 @@ public sealed class ParadeController : SceneComponent, ISceneController
         {
             ObjectModel item = _pictures[_next];
             _next = (_next + 1) % _pictures.Count;
-            ParadeMarcher? m = ParadeMarcher.Build(World, _engine, item.id, m_lane!, m_scale, Paints);
+            ParadeMarcher? m = ParadeMarcher.Build(World, _engine, item.id, m_lane!, m_scale, Paints, Looks);
             if (m == null)
             {
                 continue;

@@ -28,14 +28,18 @@ public sealed class ParadeMarcher
     private readonly LGMObject? _life;
     private readonly ParadePaints _paints;
     private readonly List<string> _paintNames;
+    private readonly ParadeLooks _looks;
+    private readonly List<SpriteAsset> _worn;
     private float _walked;
     private float _hop = -1f;
 
-    private ParadeMarcher(string id, SceneObject carrier, SceneObject picture, LGMObject? life, ParadePaints paints, List<string> paintNames)
+    private ParadeMarcher(string id, SceneObject carrier, SceneObject picture, LGMObject? life, ParadePaints paints, List<string> paintNames, ParadeLooks looks, List<SpriteAsset> worn)
     {
         Id = id;
         _paints = paints;
         _paintNames = paintNames;
+        _looks = looks;
+        _worn = worn;
         Object = carrier;
         Picture = picture;
         _rt = carrier.Layout;
@@ -60,17 +64,19 @@ public sealed class ParadeMarcher
 
     /// <summary>
     /// Builds "objprefabs/&lt;id&gt;" under <paramref name="lane"/> with the saved paint (taken from
-    /// <paramref name="paints"/>, shared with the other marchers of the picture); null (logged by the content
-    /// library) when the template cannot be built.
+    /// <paramref name="paints"/>, shared with the other marchers of the picture) and its looks kept at the size
+    /// they are shown (from <paramref name="looks"/>, shared too); null (logged by the content library) when the
+    /// template cannot be built.
     /// </summary>
-    public static ParadeMarcher? Build(World world, BrixEngine? engine, string id, SceneObject lane, float scale, ParadePaints paints)
+    public static ParadeMarcher? Build(World world, BrixEngine? engine, string id, SceneObject lane, float scale, ParadePaints paints, ParadeLooks looks)
     {
         var carrier = new SceneObject("Marcher " + id, lane);
         carrier.Layout.SizeDelta = Vector2.Zero;
         string path = Consts.TemplatePath + "/" + id;
         if (!world.Content.IsCached<ObjectTemplate>(path))
         {
-            // Marchers come and go: their pictures keep no pixels beside the window's copies (the template then finds them read).
+            // The template's full-size looks are only read to be kept smaller (below): read without their pixels, they
+            // hold only their alpha (the template then finds them read).
             foreach (string image in world.Content.ImagesNamedBy(path))
             {
                 world.Content.LoadUnkept<SpriteAsset>(image);
@@ -96,10 +102,21 @@ public sealed class ParadeMarcher
             paintNames.Add(name);
             AddPaint(paints.Take(name, part.Object.Layout.Size), part);
         }
+        // The parts' looks and outlines (the dots are asleep): shown at the walk's scale of the canvas's.
+        float shown = scale * (lane.FindInAncestors<UiRoot>()?.ScaleFactor ?? 1f);
+        var worn = new List<SpriteAsset>();
+        foreach (UiImage image in obj.FindAllInSubtree<UiImage>(includeInactive: false))
+        {
+            if (image.Sprite is { } full)
+            {
+                worn.Add(full);
+                image.Sprite = looks.Take(full, shown);
+            }
+        }
         carrier.Layout.LocalScale = new Vector3(scale, scale, 1f);
         LGMObject? life = obj.Get<LGMObject>();
         life?.InitObject(engine);
-        var marcher = new ParadeMarcher(id, carrier, obj, life, paints, paintNames);
+        var marcher = new ParadeMarcher(id, carrier, obj, life, paints, paintNames, looks, worn);
         PointerDispatcher.On(carrier).Add(PointerEventKind.Click, _ => marcher.Hop());
         life?.Observable.Next(Consts.Ev.AnimStart);
         return marcher;
@@ -155,7 +172,7 @@ public sealed class ParadeMarcher
         _life?.UpdateObject(dt);
     }
 
-    /// <summary>Takes the marcher out of the scene; its paint goes with the last marcher that shows it.</summary>
+    /// <summary>Takes the marcher out of the scene; its paint and looks go with the last marcher that shows them.</summary>
     public void Release()
     {
         Object.Destroy();
@@ -164,5 +181,10 @@ public sealed class ParadeMarcher
             _paints.Give(name);
         }
         _paintNames.Clear();
+        foreach (SpriteAsset full in _worn)
+        {
+            _looks.Give(full);
+        }
+        _worn.Clear();
     }
 }

@@ -108,6 +108,29 @@ public sealed class TrimmedSpriteTests : IDisposable
         Assert.Equal(r.X + r.Width * 0.4f, d.X + d.Width * b.DrawnFill, 3);
     }
 
+    [Fact]
+    public void ASpriteKeptSmallerInCodeStandsForTheWholeOneAsAStoredSmallerCopyDoes()
+    {
+        SpriteAsset cut = _host.World.Content.LoadUnkept<SpriteAsset>("sprites/cut")!;
+        SpriteAsset half = _host.World.Content.Load<SpriteAsset>("sprites/half")!;
+        SpriteAsset small = cut.Shrunk(0.5f);
+        Assert.Equal((4, 4), (small.Texture.Width, small.Texture.Height));
+        Assert.Equal((cut.Size, cut.Placed, cut.Pivot), (small.Size, small.Placed, small.Pivot));
+        // Each 2 x 2 block of one colour keeps that colour, clear ones stay clear: it hit-tests as the whole one.
+        for (int y = 0; y < 4; y++)
+        {
+            for (int x = 0; x < 4; x++)
+            {
+                Rgba32 want = half.Texture.GetPixel(x, y), got = small.Texture.GetPixel(x, y);
+                Assert.Equal(want.A, got.A);
+                Assert.True(want.A == 0 || want == got, $"{x},{y}: {got} where {want}");
+            }
+        }
+        // The file was read again for it; the picture read without pixels still holds none.
+        Assert.False(cut.Texture.HoldsPixels);
+        Assert.Same(cut, cut.Shrunk(1f));
+    }
+
     [Theory]
     [InlineData("no_size")]
     [InlineData("outside")]

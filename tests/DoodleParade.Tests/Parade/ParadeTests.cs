@@ -56,9 +56,11 @@ public class ParadeTests : IDisposable
         ParadeMarcher cat = parade.Marchers.First(m => m.Id == "cat");
         List<UiRawImage> paints = cat.Object.FindAllInSubtree<UiRawImage>(includeInactive: true);
         Assert.Equal(4, paints.Count);
-        // Marchers come and go: their pictures keep no pixels beside the window's copies, and their paint, shown no
-        // larger than on a menu card, is kept at the cards' scale, stretched over the paint grid.
-        Assert.All(cat.Object.FindAllInSubtree<UiImage>(includeInactive: false), i => Assert.False(i.Sprite!.Texture.HoldsPixels, i.Object.Name));
+        // A marcher is shown at a fraction of its picture's size: its looks and outlines are kept smaller, standing for
+        // the whole part, and its paint at the menu cards' scale, stretched over the paint grid.
+        List<UiImage> looks = cat.Object.FindAllInSubtree<UiImage>(includeInactive: false);
+        Assert.Equal(8, looks.Count);
+        Assert.All(looks, i => Assert.InRange(i.Sprite!.Texture.Width, 1, i.Sprite.Placed.Width * 0.75f));
         Assert.All(paints, p => Assert.InRange(p.Texture!.Width, 1, p.Layout.Size.X / 2));
         Assert.All(paints, p => Assert.Equal(new Rgba32(0, 0, 255, 255), p.Texture!.GetPixel(5, 5)));
     }
@@ -66,7 +68,7 @@ public class ParadeTests : IDisposable
     [Theory]
     [InlineData("cat")]
     [InlineData("cat", "dog", "car", "fish")]
-    public void CopiesOfAPictureShareItsPaintAndTheLastOneToLeaveReleasesIt(params string[] ids)
+    public void CopiesOfAPictureShareItsPaintAndLooksAndTheLastOneToLeaveReleasesThem(params string[] ids)
     {
         foreach (string id in ids)
         {
@@ -79,7 +81,8 @@ public class ParadeTests : IDisposable
         {
             foreach (ParadeMarcher m in parade.Marchers.Where(m => !live.ContainsKey(m)))
             {
-                live[m] = m.Object.FindAllInSubtree<UiRawImage>(includeInactive: true).Select(p => p.Texture!).ToList();
+                live[m] = m.Object.FindAllInSubtree<UiRawImage>(includeInactive: true).Select(p => p.Texture!)
+                    .Concat(m.Object.FindAllInSubtree<UiImage>(includeInactive: false).Select(i => i.Sprite!.Texture)).ToList();
             }
             foreach (ParadeMarcher gone in live.Keys.Except(parade.Marchers).ToList())
             {
@@ -101,6 +104,7 @@ public class ParadeTests : IDisposable
         }
         Assert.True(ids.Length > 1 ? released > 0 : shared > 0, $"shared {shared}, released {released}");
         Assert.Equal(parade.Marchers.Select(m => m.Id).Distinct().Count() * 4, parade.Paints.Held);
+        Assert.Equal(parade.Marchers.Select(m => m.Id).Distinct().Count() * 8, parade.Looks.Held);
     }
 
     [Fact]

@@ -1,0 +1,38 @@
+using System.Buffers;
+using Brix.Platform.Content;
+
+namespace Brix.Platform;
+
+/// <summary>Sprites kept at the size they are shown, for pictures always drawn much smaller than their files.</summary>
+public static class SpriteShrink
+{
+    /// <summary>
+    /// A copy of <paramref name="sprite"/> whose image is kept at <paramref name="scale"/> of its size (each side
+    /// rounded up, each pixel the alpha-weighted average of the area it covers) and stands for the same whole
+    /// picture: it lays out, pivots and hit-tests as the sprite does. The full-size pixels only pass through a
+    /// pooled buffer. A sprite showing part of its texture, or one that would not shrink, is returned as it is.
+    /// </summary>
+    public static SpriteAsset Shrunk(this SpriteAsset sprite, float scale)
+    {
+        PixelTexture full = sprite.Texture;
+        int w = full.Width, h = full.Height;
+        int tw = Math.Clamp((int)MathF.Ceiling(w * scale), 1, w), th = Math.Clamp((int)MathF.Ceiling(h * scale), 1, h);
+        if (sprite.Rect != new RectF(0, 0, w, h) || (tw == w && th == h))
+        {
+            return sprite;
+        }
+        Rgba32[] pixels = ArrayPool<Rgba32>.Shared.Rent(w * h);
+        try
+        {
+            full.ReadInto(pixels);
+            var small = new PixelTexture(tw, th, full.Name) { Smooth = full.Smooth };
+            AreaShrink.Into(pixels.AsSpan(0, w * h), w, h, small.Pixels, tw, th);
+            small.MarkChanged();
+            return new SpriteAsset(small, new RectF(0, 0, tw, th), sprite.Pivot, sprite.Name, sprite.Size, sprite.Placed);
+        }
+        finally
+        {
+            ArrayPool<Rgba32>.Shared.Return(pixels);
+        }
+    }
+}
