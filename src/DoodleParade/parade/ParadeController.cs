@@ -121,11 +121,12 @@ public sealed class ParadeController : SceneComponent, ISceneController
 
     /// <summary>
     /// A marcher built and one released leave about 1 MiB of garbage every few seconds, and nothing else a parade does
-    /// allocates: without a collection the heap would grow by its whole young-generation budget (15 MiB in two
-    /// minutes) before the runtime made one. A background collection frees it on the collector's own thread, with
-    /// only short pauses of this one, while the marchers walk on.
+    /// allocates: without a collection the heap would grow by its whole young-generation budget before the runtime made
+    /// one. The pictures of one that left also leave holes of their own sizes among the large objects, which the next
+    /// picture's seldom fit: collected in the background, without moving anything, a parade of nine pictures grew by
+    /// those holes (6 MiB in a minute). Compacting (a few milliseconds, on the frame a marcher leaves) gives both back.
     /// </summary>
-    private static void CollectLeftMarcher() => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+    private static void CollectLeftMarcher() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>
     /// Filling the lane builds its marchers and reads their paint on the scene's first frame, a slow one already: their
