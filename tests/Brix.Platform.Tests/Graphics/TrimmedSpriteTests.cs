@@ -126,7 +126,12 @@ public sealed class TrimmedSpriteTests : IDisposable
                 Assert.True(want.A == 0 || want == got, $"{x},{y}: {got} where {want}");
             }
         }
-        // The file was read again for it; the picture read without pixels still holds none.
+        // Once the window has its copy it holds no pixels, and makes them again when asked; the picture read without
+        // pixels that it was made from still holds none.
+        Rgba32[] uploaded = (Rgba32[])small.Texture.TakePixelsForUpload()!.Clone();
+        Assert.False(small.Texture.HoldsPixels);
+        Assert.Equal(half.Texture.GetAlpha(1, 2), small.Texture.GetAlpha(1, 2));
+        Assert.Equal(uploaded, small.Texture.ReadPixels().ToArray());
         Assert.False(cut.Texture.HoldsPixels);
         Assert.Same(cut, cut.Shrunk(1f));
     }

@@ -62,6 +62,9 @@ public class ParadeTests : IDisposable
         Assert.Equal(8, looks.Count);
         Assert.All(looks, i => Assert.InRange(i.Sprite!.Texture.Width, 1, i.Sprite.Placed.Width * 0.75f));
         Assert.All(paints, p => Assert.InRange(p.Texture!.Width, 1, p.Layout.Size.X / 2));
+        // The window's copy is all they keep: their pixels go at the upload and are read again when asked for.
+        Assert.All(looks.Select(i => i.Sprite!.Texture).Concat(paints.Select(p => p.Texture!)), t => Assert.NotNull(t.TakePixelsForUpload()));
+        Assert.All(paints, p => Assert.False(p.Texture!.HoldsPixels));
         Assert.All(paints, p => Assert.Equal(new Rgba32(0, 0, 255, 255), p.Texture!.GetPixel(5, 5)));
     }
 

@@ -123,6 +123,9 @@ public sealed class QDMenuSelection : SceneComponent
         Scroll(new Vector2(1f, 1f));
         UpdatePictures();
         SettlePreload();
+        // What the loading bar's reads and the row's building left (each saved drawing's file bytes and decoder
+        // buffers: 4 MiB with a row of painted cards) goes now, on the frame that built the row, not after the quiet wait.
+        _collector.Settled();
     }
 
     /// <summary>
@@ -142,6 +145,7 @@ public sealed class QDMenuSelection : SceneComponent
                 return true;
             }
             _preloaded++;
+            _collector.Loaded();
             if (Stopwatch.GetElapsedTime(start) >= budget)
             {
                 break;

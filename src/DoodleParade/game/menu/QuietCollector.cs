@@ -55,6 +55,19 @@ internal sealed class QuietCollector
         }
     }
 
+    /// <summary>
+    /// A card's pictures were read while the loading bar runs: once the reads have left <see cref="BusyThreshold"/>,
+    /// they go now (each saved drawing leaves its file bytes and decoder buffers), before the next cards' add to them.
+    /// The loading bar hides the pause.
+    /// </summary>
+    public void Loaded()
+    {
+        if (GC.GetTotalAllocatedBytes() - _allocatedAtLast >= BusyThreshold)
+        {
+            Collect();
+        }
+    }
+
     /// <summary>Called every frame; <paramref name="busy"/> while the row moves or pictures are still being read.</summary>
     public void Update(float dt, bool busy)
     {

@@ -54,6 +54,8 @@ internal static class SavedDrawing
         {
             // Full size, the pixels only pass through a pooled buffer: a card shows them far smaller.
             PixelTexture small = ImageCodec.DecodeShrunk(bytes, name, CardScale, out (int Width, int Height) grid);
+            // Only the window's copy is drawn: the pixels go at the upload, and are read again if ever asked for.
+            small.ReadFrom(() => ReadAgain(world, file, name, small.Width, small.Height));
             return new CardDrawing(small, grid.Width, grid.Height);
         }
         catch (InvalidDataException ex)
@@ -61,6 +63,30 @@ internal static class SavedDrawing
             world.Log.Warning($"Saved drawing '{file}' is skipped: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>The drawing's pixels at the card's size from its file again; null (logged) when it is gone or changed.</summary>
+    private static Rgba32[]? ReadAgain(World world, string file, string name, int width, int height)
+    {
+        byte[]? bytes = world.Files.ReadBytes(file);
+        if (bytes == null)
+        {
+            return null;
+        }
+        try
+        {
+            PixelTexture again = ImageCodec.DecodeShrunk(bytes, name, CardScale, out _);
+            if (again.Width == width && again.Height == height)
+            {
+                return again.PixelArray;
+            }
+            world.Log.Warning($"Saved drawing '{file}' changed size since it was read: shown empty");
+        }
+        catch (InvalidDataException ex)
+        {
+            world.Log.Warning($"Saved drawing '{file}' could not be read again: {ex.Message}");
+        }
+        return null;
     }
 
     /// <summary>A decoded drawing if its grid can be the paint grid of a part of <paramref name="partSize"/>; otherwise null and one warning.</summary>
