@@ -348,14 +348,7 @@ public class PartialRedrawTests
     {
         (RaylibHost host, _) = Open("Demo");
         // A small opaque picture of stripes and a gradient, stretched over the screen under everything.
-        var texture = new PixelTexture(160, 90, "backdrop");
-        for (int y = 0; y < 90; y++)
-        {
-            for (int x = 0; x < 160; x++)
-            {
-                texture.SetPixel(x, y, (x / 7 + y / 5) % 2 == 0 ? new Rgba32((byte)(x * 3), (byte)(y * 2), 200, 255) : new Rgba32(250, (byte)(x + y), 40, 255));
-            }
-        }
+        PixelTexture texture = BackdropPicture(stripes: true);
         texture.MarkChanged();
         SceneObject backdrop = FullScreenBackdrop(texture);
         host.RunFrame();
@@ -445,16 +438,8 @@ public class PartialRedrawTests
     public void APictureParkedBehindItsScreenCopyIsReadBackBeforeItIsDrawnAnotherWay()
     {
         (RaylibHost host, _) = Open("Demo");
-        var texture = new PixelTexture(160, 90, "backdrop");
-        for (int y = 0; y < 90; y++)
-        {
-            for (int x = 0; x < 160; x++)
-            {
-                texture.SetPixel(x, y, (x / 7 + y / 5) % 2 == 0 ? new Rgba32((byte)(x * 3), (byte)(y * 2), 200, 255) : new Rgba32(250, (byte)(x + y), 40, 255));
-            }
-        }
-        Rgba32[] file = texture.GetPixels();
-        texture.ReadFrom(() => (Rgba32[])file.Clone());
+        PixelTexture texture = BackdropPicture(stripes: true);
+        ReadAsFromAFile(texture);
         SceneObject backdrop = FullScreenBackdrop(texture);
         host.ScreenCopyParkAfter = TimeSpan.Zero;
         var strip = new RectF(0, 0, 1280, 8);
@@ -502,16 +487,8 @@ public class PartialRedrawTests
     public void ABackgroundIsParkedSoonAfterItsFirstCopyAndOnlyAfterTheWholeDelayOnceReadBack()
     {
         (RaylibHost host, _) = Open("Demo");
-        var texture = new PixelTexture(160, 90, "backdrop");
-        for (int y = 0; y < 90; y++)
-        {
-            for (int x = 0; x < 160; x++)
-            {
-                texture.SetPixel(x, y, new Rgba32((byte)(x * 3), (byte)(y * 2), 200, 255));
-            }
-        }
-        Rgba32[] file = texture.GetPixels();
-        texture.ReadFrom(() => (Rgba32[])file.Clone());
+        PixelTexture texture = BackdropPicture(stripes: false);
+        ReadAsFromAFile(texture);
         SceneObject backdrop = FullScreenBackdrop(texture);
         host.ScreenCopyParkAfter = TimeSpan.FromSeconds(30);
         try
@@ -586,6 +563,28 @@ public class PartialRedrawTests
         // A texture coordinate interpolated over a part of the quad may round one step apart from the whole quad's.
         Assert.True(worst <= 1, $"the picture drawn in parts differs by up to {worst} in a channel");
         Assert.True(compared > 30000);
+    }
+
+    /// <summary>A small opaque picture, 160 × 90: a gradient, with stripes of another colour across it if asked.</summary>
+    private static PixelTexture BackdropPicture(bool stripes)
+    {
+        var texture = new PixelTexture(160, 90, "backdrop");
+        for (int y = 0; y < 90; y++)
+        {
+            for (int x = 0; x < 160; x++)
+            {
+                bool stripe = stripes && (x / 7 + y / 5) % 2 != 0;
+                texture.SetPixel(x, y, stripe ? new Rgba32(250, (byte)(x + y), 40, 255) : new Rgba32((byte)(x * 3), (byte)(y * 2), 200, 255));
+            }
+        }
+        return texture;
+    }
+
+    /// <summary>Makes a picture stand as one read from a file: its pixels may go at the upload and are read again from a copy.</summary>
+    private static void ReadAsFromAFile(PixelTexture texture)
+    {
+        Rgba32[] file = texture.GetPixels();
+        texture.ReadFrom(() => (Rgba32[])file.Clone());
     }
 
     /// <summary>A picture stretched over the whole screen under everything else (a scene's background).</summary>
