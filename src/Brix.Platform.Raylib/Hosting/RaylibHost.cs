@@ -138,7 +138,7 @@ public sealed partial class RaylibHost : IDisposable
         }
         else
         {
-            renderer.WhenIdle();
+            renderer.LetShownFrameGo();
         }
         LastFrameWork = _frameClock.Elapsed.TotalSeconds;
         FrameCount++;

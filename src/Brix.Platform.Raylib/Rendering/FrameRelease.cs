@@ -21,8 +21,8 @@ internal sealed class FrameRelease : IDisposable
     /// <summary>A frame was drawn and swapped: its memory is let go at the next frame that draws nothing.</summary>
     public void AfterSwap() => _pending = true;
 
-    /// <summary>On a frame that drew nothing after one that did: has the rasteriser let that frame go.</summary>
-    public void WhenIdle()
+    /// <summary>After a frame was drawn (and not since): has the rasteriser let that frame go.</summary>
+    public void LetGo()
     {
         if (!_pending)
         {

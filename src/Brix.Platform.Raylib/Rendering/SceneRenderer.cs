@@ -100,14 +100,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Right after the buffer swap of a drawn frame.</summary>
     public void AfterSwap() => _release.AfterSwap();
 
-    /// <summary>On a frame that was not drawn.</summary>
-    public void WhenIdle() => _release.WhenIdle();
-
     /// <summary>
-    /// Before the old scene's pictures are unloaded: the rasteriser holds the last frame drawn, and with it every
-    /// texture that frame used, so deleting them would free nothing until the next frame is drawn.
+    /// Has the rasteriser let the last frame drawn go, if one was drawn since: on a frame that was not drawn, and
+    /// before the old scene's pictures are unloaded (that frame holds every texture it used, so deleting them would
+    /// free nothing until the next frame is drawn).
     /// </summary>
-    public void LetShownFrameGo() => _release.WhenIdle();
+    public void LetShownFrameGo() => _release.LetGo();
 
     /// <summary>Rectangles a partial redraw may use.</summary>
     public int DamageRectangles { get; set; } = 4;
