@@ -4,6 +4,7 @@ using Brix.Platform.Raylib.Audio;
 using Brix.Platform.Raylib.Input;
 using Brix.Platform.Raylib.Native;
 using Brix.Platform.Raylib.Rendering;
+using Brix.Platform.Services;
 using Raylib_cs;
 
 namespace Brix.Platform.Raylib.Hosting;
@@ -363,7 +364,7 @@ public sealed partial class RaylibHost : IDisposable
     /// A full, compacting collection that also returns the freed segments: where the host collects, a load left
     /// tens of MiB of garbage and the frame is slow anyway.
     /// </summary>
-    private static void CollectAll() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private static void CollectAll() => ManagedHeap.GiveBack();
 
     /// <summary>Collects, then unloads the GPU copies of the pictures that collection freed.</summary>
     private static void CollectWithTextures(SceneRenderer renderer)

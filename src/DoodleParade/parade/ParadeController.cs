@@ -1,6 +1,7 @@
 using Brix.Audio;
 using Brix.Core;
 using Brix.Platform;
+using Brix.Platform.Services;
 using Brix.UI;
 using DoodleParade.Game.System;
 
@@ -126,13 +127,13 @@ public sealed class ParadeController : SceneComponent, ISceneController
     /// picture's seldom fit: collected in the background, without moving anything, a parade of nine pictures grew by
     /// those holes (6 MiB in a minute). Compacting (a few milliseconds, on the frame a marcher leaves) gives both back.
     /// </summary>
-    private static void CollectLeftMarcher() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private static void CollectLeftMarcher() => ManagedHeap.GiveBack();
 
     /// <summary>
     /// Filling the lane builds its marchers and reads their paint on the scene's first frame, a slow one already: their
     /// garbage (4 MiB for three) goes before the frame uploads their pictures beside the meadow and its screen copy.
     /// </summary>
-    private static void CollectBuildGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private static void CollectBuildGarbage() => ManagedHeap.GiveBack();
 
     private float PictureWidth => Consts.PictureWidth * m_scale;
 

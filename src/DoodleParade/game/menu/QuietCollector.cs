@@ -1,3 +1,5 @@
+using Brix.Platform.Services;
+
 namespace DoodleParade.Game.Menu;
 
 /// <summary>
@@ -94,7 +96,7 @@ internal sealed class QuietCollector
 
     private void Collect()
     {
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ManagedHeap.GiveBack();
         _allocatedAtLast = _allocatedAtBackground = GC.GetTotalAllocatedBytes();
         _owed = false;
         Collections++;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brix.Anim;
 using Brix.Platform;
+using Brix.Platform.Services;
 using Brix.Tween;
 using Brix.Util;
 using DoodleParade.Drawing;
@@ -131,14 +132,14 @@ public sealed partial class QDDrawable
     /// nothing collects them during the show: its frames allocate nothing. This frame is a long one already (the
     /// files were just written), so a compacting collection here is not seen, and the show does not hold them.
     /// </summary>
-    private static void GiveSaveGarbageBack() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private static void GiveSaveGarbageBack() => ManagedHeap.GiveBack();
 
     /// <summary>
     /// Painting allocates too little for the runtime to collect before the picture's end, so a part's garbage (its
     /// strokes', the colours its grid gave up) stayed, and the part's end read its finished look and built the next
     /// part's grid on top of it. Collected as the part ends, before those (2 to 4 ms).
     /// </summary>
-    private static void CollectStrokeGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private static void CollectStrokeGarbage() => ManagedHeap.GiveBack();
 
     /// <summary>
     /// What the part's end left (the finished look's decoded pixels, once its upload took them) is collected on the
@@ -149,7 +150,7 @@ public sealed partial class QDDrawable
         // The finished part's drawing look is no longer drawn: let go of now, it goes with this collection (and its
         // GPU copy at the window's next sweep), not a part later.
         World.Content.ReleaseUnused(World);
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ManagedHeap.GiveBack();
     }
 
     /// <summary>
@@ -158,7 +159,7 @@ public sealed partial class QDDrawable
     /// show. A collection once that is over (the window host trims the native heap after each) gives it back, with
     /// the show start's own garbage; the show's frames allocate nothing, so it costs 3 ms once.
     /// </summary>
-    private static void CollectLifeGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private static void CollectLifeGarbage() => ManagedHeap.GiveBack();
 
     private void ComeToLife()
     {
