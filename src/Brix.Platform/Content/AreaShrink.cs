@@ -8,6 +8,10 @@ namespace Brix.Platform.Content;
 /// </summary>
 internal static class AreaShrink
 {
+    /// <summary>The size a picture of <paramref name="width"/> × <paramref name="height"/> is kept at, at <paramref name="scale"/>: each side rounded up, at least 1, never larger.</summary>
+    public static (int Width, int Height) SizeAt(int width, int height, float scale) =>
+        (Math.Clamp((int)MathF.Ceiling(width * scale), 1, width), Math.Clamp((int)MathF.Ceiling(height * scale), 1, height));
+
     public static void Into(ReadOnlySpan<Rgba32> source, int width, int height, Span<Rgba32> target, int targetWidth, int targetHeight)
     {
         double sx = (double)width / targetWidth, sy = (double)height / targetHeight;

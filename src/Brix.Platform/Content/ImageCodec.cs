@@ -162,7 +162,7 @@ public static class ImageCodec
     {
         fullSize = SizeOf(bytes);
         (int w, int h) = fullSize;
-        int tw = Math.Clamp((int)MathF.Ceiling(w * scale), 1, w), th = Math.Clamp((int)MathF.Ceiling(h * scale), 1, h);
+        (int tw, int th) = AreaShrink.SizeAt(w, h, scale);
         if (tw == w && th == h)
         {
             return Decode(bytes, name);

@@ -17,7 +17,7 @@ public static class SpriteShrink
     {
         PixelTexture full = sprite.Texture;
         int w = full.Width, h = full.Height;
-        int tw = Math.Clamp((int)MathF.Ceiling(w * scale), 1, w), th = Math.Clamp((int)MathF.Ceiling(h * scale), 1, h);
+        (int tw, int th) = AreaShrink.SizeAt(w, h, scale);
         if (sprite.Rect != new RectF(0, 0, w, h) || (tw == w && th == h))
         {
             return sprite;
